@@ -13,5 +13,5 @@ public sealed class DesktopNativeLibrary : INativeBridge
     public void SetAnswerSink(Action<string> sink) => _sink = sink;
 
     /// <summary>Sends an answer to the game as the Android side would.</summary>
-    protected void Answer(string message) => _sink?.Invoke(message);
+    public void Answer(string message) => _sink?.Invoke(message);
 }

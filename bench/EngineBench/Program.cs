@@ -1,0 +1,1 @@
+Console.WriteLine("Engine benchmark: not written yet.");
