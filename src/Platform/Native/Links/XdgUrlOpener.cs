@@ -1,0 +1,28 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Engine.Diagnostics;
+
+namespace Platform.Native.Links;
+
+/// <summary>
+/// Opens addresses with the desktop's opener "xdg-open". The address is handed over as one argument,
+/// never through a shell, so no character of it is interpreted.
+/// </summary>
+public sealed class XdgUrlOpener : IUrlOpener
+{
+    public const string Opener = "xdg-open";
+
+    public void Open(Uri address)
+    {
+        var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open {address.AbsoluteUri} with {Opener} ({e.Message}).");
+        }
+    }
+}
