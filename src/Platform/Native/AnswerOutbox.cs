@@ -7,6 +7,8 @@ namespace Platform.Native;
 internal sealed class AnswerOutbox
 {
     private readonly object _gate = new();
+    // One delivery at a time, so answers reach the sink in the order they were posted.
+    private readonly object _deliveryGate = new();
     private readonly Queue<string> _pending = new();
     private Action<string>? _sink;
 
@@ -27,6 +29,11 @@ internal sealed class AnswerOutbox
 
     /// <summary>Hands every queued answer to the sink, in order. Held back while there is no sink.</summary>
     public void Deliver()
+    {
+        lock (_deliveryGate) DeliverInOrder();
+    }
+
+    private void DeliverInOrder()
     {
         while (true)
         {

@@ -22,6 +22,28 @@ public sealed class DesktopNativeLibraryTests
     }
 
     [Fact]
+    public void SelfDriven_DeliversFromItsOwnPump_InOrder()
+    {
+        var answers = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var allThree = new ManualResetEventSlim();
+        using var library = new DesktopNativeLibrary(new DesktopNativeOptions
+        {
+            DeviceIdStore = new Platform.Native.Device.MemoryDeviceIdStore(),
+            VideoMode = SimulatedVideoMode.WatchAtOnce,
+        });
+        library.SetAnswerSink(message =>
+        {
+            answers.Enqueue(message);
+            if (answers.Count == 3) allThree.Set();
+        });
+
+        library.CallVoid(NativeAction.PlayRewardedVideo, "Revive");
+
+        Assert.True(allThree.Wait(TimeSpan.FromSeconds(30)));
+        Assert.Equal(["0#$##$#54", "1#$##$#53", "1#$##$#55"], answers);
+    }
+
+    [Fact]
     public void Answers_WaitForASink()
     {
         using var library = new DesktopNativeLibrary(new DesktopNativeOptions { SelfDriven = false, DeviceIdStore = new Platform.Native.Device.MemoryDeviceIdStore() });
