@@ -6,13 +6,6 @@ using Game.Bridge;
 
 namespace Game.Tests.Bridge;
 
-/// <summary>VYUtils is one set of class-level state: its tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class BridgeCollection
-{
-    public const string Name = "VYUtils";
-}
-
 /// <summary>The engine side of the bridge, recording what the bridge does to it.</summary>
 public sealed class RecordingBridgeHost : IBridgeHost
 {

@@ -9,7 +9,7 @@ using Platform.Native.Video;
 namespace Game.Tests.Bridge;
 
 /// <summary>The bridge against the desktop library, its answers fed straight back into the dispatch.</summary>
-[Collection(BridgeCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DesktopLibraryAnswerTests : IDisposable
 {
     private readonly RecordingBridgeHost _host = new();

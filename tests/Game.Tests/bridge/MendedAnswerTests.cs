@@ -5,7 +5,7 @@ using Game.Bridge;
 namespace Game.Tests.Bridge;
 
 /// <summary>Answers from outside the game that must not do more than they may.</summary>
-[Collection(BridgeCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MendedAnswerTests : BridgeTestBase
 {
     [Theory]

@@ -3,7 +3,7 @@ using Game.Bridge;
 
 namespace Game.Tests.Bridge;
 
-[Collection(BridgeCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PlatformServiceTests : BridgeTestBase
 {
     [Theory]
