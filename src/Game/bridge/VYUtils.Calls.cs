@@ -48,14 +48,14 @@ public static partial class VYUtils
 
     public static void CallAction_Void(int actiontype, string param)
     {
-        var bridge = RequireBridge(actiontype);
+        var bridge = BridgeOrWarn(actiontype);
         bridge?.CallVoid(actiontype, param ?? "");
     }
 
     /// <summary>The library's answer; an absent answer (no library) is the empty text.</summary>
     public static string CallAction_Retstr(int actiontype, string param)
     {
-        var bridge = RequireBridge(actiontype);
+        var bridge = BridgeOrWarn(actiontype);
         return bridge?.CallString(actiontype, param ?? "") ?? "";
     }
 
@@ -66,11 +66,11 @@ public static partial class VYUtils
     public static void CallAction_Void_Callback(int actiontype, int callbackTag, string param, OnActionCallbackDelegate? callback)
     {
         last_callback_delegate = callback;
-        var bridge = RequireBridge(actiontype);
+        var bridge = BridgeOrWarn(actiontype);
         bridge?.CallVoidCallback(actiontype, param ?? "", callbackTag);
     }
 
-    private static INativeBridge? RequireBridge(int action)
+    private static INativeBridge? BridgeOrWarn(int action)
     {
         if (s_bridge is null)
             Log.WarningOnce("VYUtils.NoBridge", $"VYUtils: no Android-side library attached; action {action} and later calls go nowhere.");
