@@ -26,15 +26,23 @@ public sealed class HeadlessHost : IDisposable
             _ownedDataDirectory = data;
         }
         Clock = new FixedClock(options.ClockStart, options.TimeZone);
-        Runtime = new EngineRuntime(new EngineHostOptions
+        try
         {
-            ContentRoot = options.ContentRoot ?? ContentFolder.Find() ?? Path.Combine(AppContext.BaseDirectory, "content"),
-            DataDirectory = data,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            Clock = Clock,
-            Random = new SeededRandomSource(options.RandomSeed),
-        });
+            Runtime = new EngineRuntime(new EngineHostOptions
+            {
+                ContentRoot = options.ContentRoot ?? ContentFolder.Find() ?? Path.Combine(AppContext.BaseDirectory, "content"),
+                DataDirectory = data,
+                ScreenWidth = options.ScreenWidth,
+                ScreenHeight = options.ScreenHeight,
+                Clock = Clock,
+                Random = new SeededRandomSource(options.RandomSeed),
+            });
+        }
+        catch
+        {
+            DeleteOwnedData();
+            throw;
+        }
     }
 
     public EngineRuntime Runtime { get; }
@@ -129,11 +137,14 @@ public sealed class HeadlessHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Runtime.Dispose();
-        if (_ownedDataDirectory is not null)
-        {
-            try { Directory.Delete(_ownedDataDirectory, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        DeleteOwnedData();
+    }
+
+    private void DeleteOwnedData()
+    {
+        if (_ownedDataDirectory is null || !Directory.Exists(_ownedDataDirectory)) return;
+        try { Directory.Delete(_ownedDataDirectory, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }
