@@ -13,7 +13,7 @@ public static class TweenBench
     public static void Run(int tweenCount = 1000, int frames = 2000, TextWriter? output = null)
     {
         output ??= Console.Out;
-        var manager = new TweenManager { Random = new Random(1) };
+        var manager = new TweenManager { Random = new Engine.Hosting.SeededRandomSource(1) };
         var floats = new float[tweenCount];
         var vectors = new Vector3[tweenCount];
         var colors = new Engine.Mathematics.Color[tweenCount];

@@ -39,7 +39,7 @@ public sealed class ShakeTweener : Tweener
     protected override void OnStartup()
     {
         _origin = _getter();
-        var random = Manager?.Random ?? Random.Shared;
+        var random = Manager?.Random ?? new Engine.Hosting.SeededRandomSource();
         var points = Math.Max(2, (int)MathF.Round(_vibrato * duration));
         _offsets = new Vector3[points + 1];
         var angle = (float)(random.NextDouble() * 360.0);

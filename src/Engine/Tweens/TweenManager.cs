@@ -1,4 +1,6 @@
+using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Hosting;
 
 namespace Engine.Tweens;
 
@@ -9,19 +11,34 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class TweenManager
 {
-    private static TweenManager? _current;
+    private static TweenManager? _installed;
+    private static TweenManager? _standalone;
     private readonly List<Tween> _tweens = new(256);
+    private EngineRuntime? _runtime;
     private bool _updating;
 
-    /// <summary>The manager the shortcuts and <see cref="DOTween"/> use: the runtime's, once it has started.</summary>
+    /// <summary>
+    /// The manager the shortcuts and <see cref="DOTween"/> use: the running engine's, installed on
+    /// first use into its frame at <see cref="FramePhase.Tweens"/> (stepped with the frame's scaled
+    /// and unscaled time, shakes drawing from the engine's random source). With no engine running,
+    /// a stand-alone manager that only steps when <see cref="Update"/> is called.
+    /// </summary>
     public static TweenManager Current
     {
-        get => _current ??= new TweenManager();
-        set => _current = value;
+        get
+        {
+            if (!EngineRuntime.HasCurrent) return _standalone ??= new TweenManager();
+            var runtime = EngineRuntime.Current;
+            if (_installed is { } m && ReferenceEquals(m._runtime, runtime)) return m;
+            var manager = new TweenManager { _runtime = runtime, Random = runtime.Random };
+            runtime.AddSystem(FramePhase.Tweens, new TweenStep(manager));
+            _installed = manager;
+            return manager;
+        }
     }
 
     /// <summary>Where shakes draw their random numbers (tests fix the seed).</summary>
-    public Random Random { get; set; } = new();
+    public IRandomSource Random { get; set; } = new SeededRandomSource();
 
     /// <summary>Live top-level tweens (sequences count once; their parts are not counted).</summary>
     public int ActiveCount
@@ -92,6 +109,12 @@ public sealed class TweenManager
             {
                 var tween = _tweens[i];
                 if (!tween.IsActive || tween.Parent is not null) continue;
+                if (tween.Target is EngineObject { IsDestroyed: true })
+                {
+                    // Its object is gone: stop without completing, before a setter touches it.
+                    tween.Kill();
+                    continue;
+                }
                 try
                 {
                     tween.Advance(tween.IsIndependentUpdate ? unscaledDeltaTime : deltaTime);
@@ -171,7 +194,10 @@ public sealed class TweenManager
         return false;
     }
 
-    /// <summary>A scene object or component is gone: its tweens stop where they are, without completing.</summary>
+    /// <summary>
+    /// A target is gone: its tweens stop where they are, without completing. Scene objects and
+    /// components need no call: a tween whose target was destroyed is killed at the next step.
+    /// </summary>
     public void OnTargetDestroyed(object target) => Kill(target, complete: false);
 
     private T Add<T>(T tween) where T : Tween
@@ -179,6 +205,11 @@ public sealed class TweenManager
         tween.Manager = this;
         _tweens.Add(tween);
         return tween;
+    }
+
+    private sealed class TweenStep(TweenManager manager) : IFrameSystem
+    {
+        public void RunFrame(EngineRuntime runtime) => manager.Update(runtime.Time.deltaTime, runtime.Time.unscaledDeltaTime);
     }
 
     private static string Describe(Tween tween) => tween.Target?.ToString() ?? tween.Id?.ToString() ?? tween.GetType().Name;

@@ -39,13 +39,24 @@ public sealed class Font
         {
             lock (LoadedLock)
             {
-                return _default ??= LoadDefault(ContentFonts.FindContentRoot());
+                return _default ??= LoadDefault(DefaultContentRoot());
             }
         }
         set
         {
             lock (LoadedLock) _default = value;
         }
+    }
+
+    // The running engine's content folder when it holds the font, else the nearest one found.
+    private static string DefaultContentRoot()
+    {
+        if (Hosting.EngineRuntime.HasCurrent)
+        {
+            var root = Hosting.EngineRuntime.Current.Options.ContentRoot;
+            if (File.Exists(Path.Combine(root, ContentFonts.Primary))) return root;
+        }
+        return ContentFonts.FindContentRoot();
     }
 
     /// <summary>Loads the game font from a content root ("content/").</summary>

@@ -12,12 +12,12 @@ internal static class RichTextParser
 {
     private const int MaxColorDepth = 32;
 
-    public static void Parse(string text, bool richText, Color baseColor, ParsedText output)
+    public static void Parse(string text, bool richText, ParsedText output)
     {
         output.Clear();
         Span<Color> stack = stackalloc Color[MaxColorDepth];
         var depth = 0;
-        var color = baseColor;
+        var color = default(Color);
         for (var i = 0; i < text.Length; i++)
         {
             var ch = text[i];
@@ -40,7 +40,7 @@ internal static class RichTextParser
                         if (depth > 0)
                         {
                             depth--;
-                            color = depth < MaxColorDepth ? stack[depth] : color;
+                            if (depth < MaxColorDepth) color = stack[depth];
                         }
                         i = end;
                         continue;
@@ -60,7 +60,7 @@ internal static class RichTextParser
                 cp = char.ConvertToUtf32(ch, text[i + 1]);
                 i++;
             }
-            output.Add(cp, color, start);
+            output.Add(cp, color, depth > 0, start);
         }
     }
 

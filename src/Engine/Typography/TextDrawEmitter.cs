@@ -65,7 +65,8 @@ public static class TextDrawEmitter
         return new Matrix3x2(xAxis.X, xAxis.Y, yAxis.X, yAxis.Y, translation.X, translation.Y);
     }
 
-    private static string GlyphString(int codepoint)
+    /// <summary>A one-character string per codepoint, made once and kept.</summary>
+    public static string GlyphString(int codepoint)
     {
         lock (GlyphStrings)
         {

@@ -23,7 +23,10 @@ public sealed class TextLayout
     private TextLine[] _lines = new TextLine[8];
     private int _lineCount;
     private TextRun[] _runs = new TextRun[8];
+    private int[] _runFirstChar = new int[8];
     private int _runCount;
+    private int[] _glyphChar = new int[64];
+    private Color _baseColor = Color.white;
 
     /// <summary>The font size used: the requested one, or the one best fit chose.</summary>
     public float FontSize { get; private set; }
@@ -66,7 +69,8 @@ public sealed class TextLayout
     {
         ArgumentNullException.ThrowIfNull(settings.Font);
         var font = settings.Font;
-        RichTextParser.Parse(text ?? string.Empty, settings.RichText, settings.Color, _parsed);
+        RichTextParser.Parse(text ?? string.Empty, settings.RichText, _parsed);
+        _baseColor = settings.Color;
         ResolveGlyphs(font);
 
         var rect = settings.Rect;
@@ -242,7 +246,7 @@ public sealed class TextLayout
             {
                 var glyph = _metrics[k];
                 if (hasPrevious) pen += font.GetKerning(previous, glyph, size);
-                if (k > runStart && _parsed.Colors[k] != _parsed.Colors[runStart])
+                if (k > runStart && (_parsed.Tagged[k] != _parsed.Tagged[runStart] || _parsed.Colors[k] != _parsed.Colors[runStart]))
                 {
                     AddRun(runStart, k, runX, baseline, pen - runX, l);
                     runStart = k;
@@ -265,6 +269,7 @@ public sealed class TextLayout
         var size = Math.Max(count, _glyphs.Length * 2);
         _glyphs = new TextGlyph[size];
         _original = new TextGlyph[size];
+        _glyphChar = new int[size];
     }
 
     private void AddGlyph(int k, in GlyphMetrics glyph, float size, float pen, float baseline, int line)
@@ -286,8 +291,9 @@ public sealed class TextLayout
             BottomRight = new Vector2(x1, y0),
             TopRight = new Vector2(x1, y1),
             TopLeft = new Vector2(x0, y1),
-            Color = _parsed.Colors[k],
+            Color = CharColor(k),
         };
+        _glyphChar[_glyphCount] = k;
         _glyphCount++;
     }
 
@@ -303,9 +309,35 @@ public sealed class TextLayout
             if (cp > 0xFFFF) _runText.Append(char.ConvertFromUtf32(cp));
             else _runText.Append((char)cp);
         }
-        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-        _runs[_runCount++] = new TextRun(_runText.ToString(), new Vector2(x, baseline), _parsed.Colors[start], line, width);
+        if (_runCount == _runs.Length)
+        {
+            Array.Resize(ref _runs, _runs.Length * 2);
+            Array.Resize(ref _runFirstChar, _runs.Length);
+        }
+        _runFirstChar[_runCount] = start;
+        _runs[_runCount++] = new TextRun(_runText.ToString(), new Vector2(x, baseline), CharColor(start), line, width);
     }
+
+    /// <summary>
+    /// Changes the colour of the text outside colour tags (and the alpha of all of it) without laying
+    /// out again: a colour or fade tween costs no layout and allocates nothing.
+    /// </summary>
+    public void SetBaseColor(Color color)
+    {
+        if (color == _baseColor) return;
+        _baseColor = color;
+        for (var r = 0; r < _runCount; r++) _runs[r] = _runs[r] with { Color = CharColor(_runFirstChar[r]) };
+        for (var g = 0; g < _glyphCount; g++)
+        {
+            var c = CharColor(_glyphChar[g]);
+            _original[g].Color = c;
+            if (!IsGeometryEdited) _glyphs[g].Color = c;
+        }
+    }
+
+    /// <summary>Tagged characters keep their tag's colour but fade with the base alpha.</summary>
+    private Color CharColor(int k) =>
+        _parsed.Tagged[k] ? _parsed.Colors[k].WithAlpha(_parsed.Colors[k].a * _baseColor.a) : _baseColor;
 
     private readonly record struct LineBreak(int Start, int End, float Width);
 }

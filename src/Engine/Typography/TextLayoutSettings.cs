@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.UI;
 
 namespace Engine.Typography;
 
@@ -21,7 +22,7 @@ public record struct TextLayoutSettings
     /// <summary>Multiplies the distance between baselines.</summary>
     public float LineSpacing { get; set; } = 1f;
     public bool RichText { get; set; } = true;
-    /// <summary>Colour of text outside any colour tag.</summary>
+    /// <summary>Colour of text outside any colour tag; its alpha fades tagged text too.</summary>
     public Color Color { get; set; } = Color.white;
     /// <summary>Shrink from <see cref="MaxSize"/> down to <see cref="MinSize"/> until the text fits (ignores <see cref="FontSize"/>).</summary>
     public bool BestFit { get; set; }

@@ -135,7 +135,7 @@ public class TweenTimingTests
     {
         Vector3[] Run(int seed)
         {
-            var manager = new TweenManager { Random = new Random(seed) };
+            var manager = new TweenManager { Random = new Engine.Hosting.SeededRandomSource(seed) };
             var position = new Vector3(5, 5, 0);
             var samples = new List<Vector3>();
             manager.Shake(() => position, p => position = p, ShakeKind.Position, 1f, new Vector3(2, 2, 0), vibrato: 10, randomness: 90)
@@ -157,7 +157,7 @@ public class TweenTimingTests
     [Fact]
     public void RotationShake_TwistsBothWaysAroundTheStart()
     {
-        var manager = new TweenManager { Random = new Random(3) };
+        var manager = new TweenManager { Random = new Engine.Hosting.SeededRandomSource(3) };
         var angles = new Vector3(0, 0, 45);
         var seen = new List<float>();
         manager.Shake(() => angles, a => angles = a, ShakeKind.Rotation, 0.5f, new Vector3(0, 0, 20), fadeOut: false)

@@ -1,5 +1,6 @@
 using Engine.Mathematics;
 using Engine.Typography;
+using Engine.UI;
 using Xunit;
 
 namespace Engine.Tests.Typography;
