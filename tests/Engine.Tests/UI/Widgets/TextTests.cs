@@ -109,6 +109,26 @@ public class TextTests
         Assert.True(text.layout.Lines.Length > 1);
     }
 
+    [Fact]
+    public void Populate_UnchangedText_AllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var text = MakeText("Steady <color=#FF0000>text</color> 文字", new Vector2(400, 100));
+        text.gameObject.AddComponent<HalfTypewriter>();
+        host.StepFrame();
+        var context = new InterfaceDrawContext { List = new DrawList(), LocalToScreen = Matrix3x2.Identity };
+        text.OnPopulate(context);
+        context.List.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            text.OnPopulate(context);
+            context.List.Clear();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class HalfTypewriter : Behaviour, ITextGlyphModifier
     {
         public void ModifyGlyphs(Text text, Span<TextGlyph> glyphs)
