@@ -160,7 +160,8 @@ public abstract class Tween
         if (fireCallbacks)
         {
             Invoke(onUpdate);
-            for (var k = CompletedLoops; k < completedNow && IsActive; k++) Invoke(onStepComplete);
+            if (onStepComplete is not null)
+                for (var k = CompletedLoops; k < completedNow && IsActive; k++) Invoke(onStepComplete);
         }
         CompletedLoops = completedNow;
         if (!done)
