@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Engine.Tests.Tweens;
 
-[Collection(EngineRuntimeCollection.Name)]
 public class TweenShortcutTests
 {
     // The headless host steps 1/30 s a frame.

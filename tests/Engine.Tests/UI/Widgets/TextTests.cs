@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Rendering;
-using Engine.Tests.Tweens;
 using Engine.Tweens;
 using Engine.Typography;
 using Engine.UI;
@@ -11,7 +10,6 @@ using Xunit;
 
 namespace Engine.Tests.UI.Widgets;
 
-[Collection(EngineRuntimeCollection.Name)]
 public class TextTests
 {
     private static Text MakeText(string content, Vector2 size)
