@@ -1,0 +1,255 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Diagnostics;
+using Engine.Rendering;
+
+namespace Engine.Resources;
+
+/// <summary>
+/// Loads resources by name from its sources (searched in order) and caches what it loaded.
+/// Names are given without extension ("Conf/levels", "UI/Prefab/LoadView"); each type's loader
+/// tries the extensions it knows. A missing resource gives null and one warning; a damaged one gives
+/// null and one error naming the file; a name that would leave the content root is refused.
+/// Main thread only, like the rest of the engine.
+/// </summary>
+public sealed class ResourceStore
+{
+    /// <summary>Extensions tried, in order, for text assets and JSON.</summary>
+    public static readonly string[] TextExtensions = ["", ".txt", ".json", ".bytes"];
+    public static readonly string[] JsonExtensions = [".json", ".txt", ""];
+
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private readonly List<IResourceSource> _sources;
+    private readonly Dictionary<Type, Func<string, object?>> _loaders = new();
+    private readonly Dictionary<Type, Func<string, IReadOnlyList<object>>> _listLoaders = new();
+    private readonly Dictionary<(Type Type, string Name), CacheEntry> _cache = new();
+
+    public ResourceStore(params IResourceSource[] sources)
+    {
+        _sources = new List<IResourceSource>(sources);
+        RegisterLoader(LoadTextAsset);
+        RegisterLoader(LoadJsonNode);
+        RegisterLoader(LoadTextureFile);
+        RegisterLoader(LoadSpriteByName);
+        RegisterLoader(LoadSheetFile);
+        RegisterListLoader(LoadAllSprites);
+        RegisterLoader(name => Templates.TemplateReader.Load(this, name));
+    }
+
+    /// <summary>A store over the built-in content folder.</summary>
+    public static ResourceStore ForContentRoot(string contentRoot) => new(new FolderResourceSource(contentRoot));
+
+    /// <summary>
+    /// The store of the running host. The engine runtime sets it when it starts and clears it when
+    /// disposed; the static <see cref="Resources"/> facade reaches it through here.
+    /// </summary>
+    public static ResourceStore? Current { get; set; }
+
+    public IReadOnlyList<IResourceSource> Sources => _sources;
+
+    /// <summary>Adds a source (a bundle); <paramref name="first"/> puts it ahead of the others.</summary>
+    public void AddSource(IResourceSource source, bool first = false)
+    {
+        if (first) _sources.Insert(0, source); else _sources.Add(source);
+        ClearCache();
+    }
+
+    /// <summary>Removes a source and forgets everything cached, so nothing stale is served from it.</summary>
+    public bool RemoveSource(IResourceSource source)
+    {
+        var removed = _sources.Remove(source);
+        if (removed) ClearCache();
+        return removed;
+    }
+
+    /// <summary>Teaches the store a new resource type (audio clips and the like).</summary>
+    public void RegisterLoader<T>(Func<string, T?> load) where T : class => _loaders[typeof(T)] = name => load(name);
+
+    /// <summary>Teaches <see cref="LoadAll{T}"/> a resource type.</summary>
+    public void RegisterListLoader<T>(Func<string, IReadOnlyList<T>> load) where T : class =>
+        _listLoaders[typeof(T)] = name => load(name);
+
+    /// <summary>The resource of that name and type, or null (logged once) when it is missing or damaged.</summary>
+    public T? Load<T>(string name) where T : class
+    {
+        if (!Check(name)) return null;
+        if (!_loaders.TryGetValue(typeof(T), out var loader))
+        {
+            Log.WarningOnce($"resource-type:{typeof(T).FullName}", $"No resource loader for type {typeof(T).Name} (asked for \"{name}\").");
+            return null;
+        }
+        var key = (typeof(T), name);
+        if (_cache.TryGetValue(key, out var cached)) return cached.Value as T;
+        try
+        {
+            var value = Fetch(typeof(T), name, loader);
+            if (value is null) Log.WarningOnce($"resource-missing:{typeof(T).Name}:{name}", $"Resource not found: \"{name}\" ({typeof(T).Name}).");
+            return value as T;
+        }
+        catch (ResourceFormatException e)
+        {
+            Log.Error($"Resource \"{name}\" ({typeof(T).Name}) is damaged: {e.Message}");
+            return null;
+        }
+    }
+
+    // Loads through the cache. A damaged file is remembered as damaged, and asking again throws the
+    // same complaint, so a resource built on it (a sprite of a broken atlas) reports why.
+    private object? Fetch(Type type, string name, Func<string, object?> loader)
+    {
+        var key = (type, name);
+        if (_cache.TryGetValue(key, out var cached))
+        {
+            if (cached.Error is not null) throw new ResourceFormatException(cached.Error);
+            return cached.Value;
+        }
+        try
+        {
+            var value = loader(name);
+            _cache[key] = new CacheEntry(value, null);
+            return value;
+        }
+        catch (Exception e) when (e is ResourceFormatException or IOException or UnauthorizedAccessException)
+        {
+            var message = e is ResourceFormatException ? e.Message : $"cannot be read ({e.Message})";
+            _cache[key] = new CacheEntry(null, message);
+            throw new ResourceFormatException(message, e);
+        }
+    }
+
+    /// <summary>Every resource of that type under the name (the sprites of an atlas); empty when none.</summary>
+    public IReadOnlyList<T> LoadAll<T>(string name) where T : class
+    {
+        if (!_listLoaders.TryGetValue(typeof(T), out var loader))
+        {
+            Log.WarningOnce($"resource-list-type:{typeof(T).FullName}", $"No list loader for type {typeof(T).Name} (asked for \"{name}\").");
+            return [];
+        }
+        if (!Check(name)) return [];
+        var items = loader(name);
+        var result = new List<T>(items.Count);
+        foreach (var item in items)
+        {
+            if (item is T t) result.Add(t);
+        }
+        return result;
+    }
+
+    /// <summary>Forgets every cached resource of that name, of any type.</summary>
+    public void Unload(string name)
+    {
+        foreach (var key in _cache.Keys.Where(k => k.Name == name).ToList()) _cache.Remove(key);
+    }
+
+    /// <summary>Forgets every cached resource.</summary>
+    public void ClearCache() => _cache.Clear();
+
+    /// <summary>
+    /// Reads the first file found for <paramref name="name"/> plus one of <paramref name="extensions"/>,
+    /// trying each extension in every source in order. Null when none exists.
+    /// </summary>
+    public ResourceFile? ReadFirst(string name, IReadOnlyList<string> extensions)
+    {
+        if (!ResourcePath.IsSafe(name)) return null;
+        foreach (var extension in extensions)
+        {
+            var path = name + extension;
+            foreach (var source in _sources)
+            {
+                var bytes = source.TryRead(path);
+                if (bytes is not null) return new ResourceFile(path, bytes, source);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Reads one exact file path from the sources, or null.</summary>
+    public ResourceFile? ReadFile(string path) => ReadFirst(path, [""]);
+
+    private static bool Check(string name)
+    {
+        if (ResourcePath.IsSafe(name, out var reason)) return true;
+        Log.WarningOnce($"resource-refused:{name}", $"Refused resource name \"{name}\": {reason}.");
+        return false;
+    }
+
+    private TextAsset? LoadTextAsset(string name) =>
+        ReadFirst(name, TextExtensions) is { } file ? new TextAsset(name, file.Bytes) : null;
+
+    private JsonNode? LoadJsonNode(string name)
+    {
+        if (ReadFirst(name, JsonExtensions) is not { } file) return null;
+        try
+        {
+            return JsonNode.Parse(Utf8Text.WithoutBom(file.Bytes), documentOptions: JsonOptions)
+                ?? throw new ResourceFormatException($"{file.Path} holds JSON null");
+        }
+        catch (JsonException e)
+        {
+            throw new ResourceFormatException($"{file.Path} is not valid JSON ({e.Message})", e);
+        }
+    }
+
+    private Texture? LoadTextureFile(string name)
+    {
+        var file = name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? ReadFile(name) : ReadFirst(name, [".png"]);
+        if (file is not { } f) return null;
+        try
+        {
+            return PngDecoder.Decode(name, f.Bytes);
+        }
+        catch (ResourceFormatException e)
+        {
+            throw new ResourceFormatException($"{f.Path}: {e.Message}", e);
+        }
+    }
+
+    // One picture, its metadata and its sprites; shares the cached texture with Load<Texture>.
+    private SpriteSheet? LoadSheetFile(string name)
+    {
+        if (Fetch(typeof(Texture), name, _loaders[typeof(Texture)]) is not Texture texture) return null;
+        var metaPath = name + ".png" + SpriteMetadata.Suffix;
+        var meta = ReadFile(metaPath);
+        try
+        {
+            return SpriteMetadata.Build(ResourcePath.FileStem(name), texture, meta?.Bytes);
+        }
+        catch (ResourceFormatException e)
+        {
+            throw new ResourceFormatException($"{metaPath}: {e.Message}", e);
+        }
+    }
+
+    private SpriteSheet? Sheet(string name) => (SpriteSheet?)Fetch(typeof(SpriteSheet), name, _loaders[typeof(SpriteSheet)]);
+
+    private bool HasPicture(string name) => ResourcePath.IsSafe(name) && _sources.Any(s => s.Exists(name + ".png"));
+
+    // "UI/Texture/icon" is the picture icon.png; "UI/Atlas/Game/btn" is the sprite "btn" of Game.png.
+    private Sprite? LoadSpriteByName(string name)
+    {
+        if (HasPicture(name))
+            return Sheet(name) is { Sprites.Count: > 0 } sheet ? sheet.Sprites[0] : null;
+        var slash = name.LastIndexOf('/');
+        if (slash <= 0) return null;
+        var atlas = name[..slash];
+        return HasPicture(atlas) ? Sheet(atlas)?.Find(name[(slash + 1)..]) : null;
+    }
+
+    private IReadOnlyList<Sprite> LoadAllSprites(string name)
+    {
+        try
+        {
+            var sheet = Sheet(name);
+            if (sheet is null) Log.WarningOnce($"resource-missing:Sprite[]:{name}", $"Resource not found: \"{name}\" (sprites).");
+            return sheet?.Sprites ?? [];
+        }
+        catch (ResourceFormatException e)
+        {
+            Log.Error($"Resource \"{name}\" (sprites) is damaged: {e.Message}");
+            return [];
+        }
+    }
+
+    private readonly record struct CacheEntry(object? Value, string? Error);
+}
