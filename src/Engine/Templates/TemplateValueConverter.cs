@@ -91,7 +91,7 @@ internal static class TemplateValueConverter
             {
                 var d = element.GetDouble();
                 if (type == typeof(float) && Math.Abs(d) > float.MaxValue) throw Mismatch(node, type);
-                return type == typeof(float) ? (float)d : d;
+                return type == typeof(float) ? (object)(float)d : d;
             }
             if (type == typeof(decimal)) return element.GetDecimal();
             if (!element.TryGetDecimal(out var whole) || whole != decimal.Truncate(whole)) throw new TemplateValueException($"expected a whole number, got {Show(node)}");
