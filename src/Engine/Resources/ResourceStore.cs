@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Rendering;
 
 namespace Engine.Resources;
@@ -40,11 +41,39 @@ public sealed class ResourceStore
     /// <summary>A store over the built-in content folder.</summary>
     public static ResourceStore ForContentRoot(string contentRoot) => new(new FolderResourceSource(contentRoot));
 
+    private static readonly object CurrentGate = new();
+    private static ResourceStore? _current;
+    private static EngineRuntime? _currentOwner;
+
     /// <summary>
-    /// The store of the running host. The engine runtime sets it when it starts and clears it when
-    /// disposed; the static <see cref="Resources"/> facade reaches it through here.
+    /// The store of the running host, over its content root, made on first use and dropped with the
+    /// host (a new runtime gets a new store). Setting it replaces the store for the running host
+    /// only (a test's own content, or a host that adds bundle sources). Null when no host runs and
+    /// none was set. The static <see cref="Resources"/> facade reaches the store through here.
     /// </summary>
-    public static ResourceStore? Current { get; set; }
+    public static ResourceStore? Current
+    {
+        get
+        {
+            var runtime = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
+            lock (CurrentGate)
+            {
+                if (_current is not null && ReferenceEquals(_currentOwner, runtime)) return _current;
+                _current = runtime is null ? null : ForContentRoot(runtime.Options.ContentRoot);
+                _currentOwner = runtime;
+                return _current;
+            }
+        }
+        set
+        {
+            var runtime = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
+            lock (CurrentGate)
+            {
+                _current = value;
+                _currentOwner = runtime;
+            }
+        }
+    }
 
     public IReadOnlyList<IResourceSource> Sources => _sources;
 
@@ -71,25 +100,31 @@ public sealed class ResourceStore
         _listLoaders[typeof(T)] = name => load(name);
 
     /// <summary>The resource of that name and type, or null (logged once) when it is missing or damaged.</summary>
-    public T? Load<T>(string name) where T : class
+    public T? Load<T>(string name) where T : class => Load(typeof(T), name) as T;
+
+    /// <summary>True when resources of that type can be loaded (a loader is registered for it).</summary>
+    public bool CanLoad(Type type) => _loaders.ContainsKey(type);
+
+    /// <summary>The resource of that name and type, or null (logged once) when it is missing or damaged.</summary>
+    public object? Load(Type type, string name)
     {
         if (!Check(name)) return null;
-        if (!_loaders.TryGetValue(typeof(T), out var loader))
+        if (!_loaders.TryGetValue(type, out var loader))
         {
-            Log.WarningOnce($"resource-type:{typeof(T).FullName}", $"No resource loader for type {typeof(T).Name} (asked for \"{name}\").");
+            Log.WarningOnce($"resource-type:{type.FullName}", $"No resource loader for type {type.Name} (asked for \"{name}\").");
             return null;
         }
-        var key = (typeof(T), name);
-        if (_cache.TryGetValue(key, out var cached)) return cached.Value as T;
+        var key = (type, name);
+        if (_cache.TryGetValue(key, out var cached)) return cached.Value;
         try
         {
-            var value = Fetch(typeof(T), name, loader);
-            if (value is null) Log.WarningOnce($"resource-missing:{typeof(T).Name}:{name}", $"Resource not found: \"{name}\" ({typeof(T).Name}).");
-            return value as T;
+            var value = Fetch(type, name, loader);
+            if (value is null) Log.WarningOnce($"resource-missing:{type.Name}:{name}", $"Resource not found: \"{name}\" ({type.Name}).");
+            return value;
         }
         catch (ResourceFormatException e)
         {
-            Log.Error($"Resource \"{name}\" ({typeof(T).Name}) is damaged: {e.Message}");
+            Log.Error($"Resource \"{name}\" ({type.Name}) is damaged: {e.Message}");
             return null;
         }
     }

@@ -10,4 +10,12 @@ public sealed class Template(string name, TemplateObject root)
     public string Name { get; } = name;
 
     public TemplateObject Root { get; } = root;
+
+    /// <summary>The store it was loaded from: its resource references resolve there (a bundle's
+    /// template finds the bundle's sprites). Null for a template parsed by hand.</summary>
+    public Engine.Resources.ResourceStore? Store { get; internal set; }
+
+    /// <summary>Builds the tree under <paramref name="parent"/>; null (and one error naming what is
+    /// broken) when it cannot be built. See <see cref="TemplateInstantiator"/>.</summary>
+    public Engine.Core.GameObject? Instantiate(Engine.Core.Transform? parent = null) => TemplateInstantiator.Instantiate(this, parent);
 }

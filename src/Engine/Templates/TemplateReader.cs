@@ -20,7 +20,9 @@ public static class TemplateReader
         if (store.ReadFirst(name, [Extension]) is not { } file) return null;
         try
         {
-            return Parse(name, file.Bytes);
+            var template = Parse(name, file.Bytes);
+            template.Store = store;
+            return template;
         }
         catch (TemplateException e)
         {
