@@ -134,25 +134,6 @@ public class ResourceStoreTests
         Assert.Equal(1, calls);
     }
 
-    [Fact]
-    public void Facade_ReachesTheCurrentStoreAndThrowsWhenNoHostRuns()
-    {
-        using var content = new TestContent();
-        content.Write("Conf/levels.json", "x");
-        var previous = ResourceStore.Current;
-        try
-        {
-            ResourceStore.Current = content.Store;
-            Assert.Equal("x", Engine.Resources.Resources.Load<TextAsset>("Conf/levels")!.Text);
-            ResourceStore.Current = null;
-            Assert.Throws<InvalidOperationException>(() => Engine.Resources.Resources.Load<TextAsset>("Conf/levels"));
-        }
-        finally
-        {
-            ResourceStore.Current = previous;
-        }
-    }
-
     private sealed record Clip(string Path);
 
     private sealed class MemorySource(Dictionary<string, string> files) : IResourceSource

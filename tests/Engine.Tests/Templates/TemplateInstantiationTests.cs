@@ -202,4 +202,36 @@ public sealed class TemplateInstantiationTests : IDisposable
         Assert.Equal("hello", root.GetComponent<TemplateProbe>()!.notes!.Text);
         Assert.NotNull(viaFacade);
     }
+
+    [Fact]
+    public void Instantiate_TransformEntry_GivesTheObjectThatTransformKindWithItsMembersSet()
+    {
+        _registry.Register<TemplateBoxTransform>();
+        _registry.RegisterTransformEntry("box", nameof(TemplateBoxTransform));
+
+        var root = Build("""
+            { "children": [ { "name": "Panel", "transform": { "position": [3, 4, 0], "box": { "size": [100, 50], "pivot": [0, 1] } },
+                              "children": [ { "name": "Label" } ] } ] }
+            """)!;
+
+        var panel = Assert.IsType<TemplateBoxTransform>(root.transform.Find("Panel"));
+        Assert.Equal(new Vector2(100, 50), panel.size);
+        Assert.Equal(new Vector2(0, 1), panel.pivot);
+        Assert.Equal(new Vector3(3, 4, 0), panel.localPosition);
+        Assert.Same(panel, root.transform.Find("Panel/Label")!.parent);
+    }
+
+    [Fact]
+    public void CurrentStore_FollowsTheRunningHostsContentRootAndEndsWithIt()
+    {
+        _content.Write("Conf/levels.json", "[]");
+
+        Assert.Equal("[]", Engine.Resources.Resources.Load<TextAsset>("Conf/levels")!.Text);
+        var store = ResourceStore.Current;
+        Assert.Same(store, ResourceStore.Current);
+
+        _host.Dispose();
+        Assert.Null(ResourceStore.Current);
+        Assert.Throws<InvalidOperationException>(() => Engine.Resources.Resources.Load<TextAsset>("Conf/levels"));
+    }
 }

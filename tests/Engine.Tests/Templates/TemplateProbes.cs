@@ -58,3 +58,10 @@ public sealed class TemplateMarker : Behaviour
 
     protected override void OnDestroy() => Destroyed++;
 }
+
+/// <summary>A transform kind of its own, standing in for a widget's rect transform.</summary>
+public sealed class TemplateBoxTransform : Transform
+{
+    public Vector2 size { get; set; }
+    public Vector2 pivot;
+}
