@@ -92,8 +92,21 @@ public sealed class ResourceStore
         return removed;
     }
 
-    /// <summary>Teaches the store a new resource type (audio clips and the like).</summary>
+    private static readonly object SharedGate = new();
+    private static readonly Dictionary<Type, Func<ResourceStore, string, object?>> SharedLoaders = new();
+
+    /// <summary>Teaches this store a new resource type.</summary>
     public void RegisterLoader<T>(Func<string, T?> load) where T : class => _loaders[typeof(T)] = name => load(name);
+
+    /// <summary>
+    /// Teaches every store, now and later, a resource type that another part of the engine owns (audio
+    /// clips, skeletons): the host's store is made on first use, so that part registers here once.
+    /// A loader registered on a store itself takes precedence.
+    /// </summary>
+    public static void RegisterSharedLoader<T>(Func<ResourceStore, string, T?> load) where T : class
+    {
+        lock (SharedGate) SharedLoaders[typeof(T)] = (store, name) => load(store, name);
+    }
 
     /// <summary>Teaches <see cref="LoadAll{T}"/> a resource type.</summary>
     public void RegisterListLoader<T>(Func<string, IReadOnlyList<T>> load) where T : class =>
@@ -103,13 +116,22 @@ public sealed class ResourceStore
     public T? Load<T>(string name) where T : class => Load(typeof(T), name) as T;
 
     /// <summary>True when resources of that type can be loaded (a loader is registered for it).</summary>
-    public bool CanLoad(Type type) => _loaders.ContainsKey(type);
+    public bool CanLoad(Type type) => FindLoader(type) is not null;
+
+    private Func<string, object?>? FindLoader(Type type)
+    {
+        if (_loaders.TryGetValue(type, out var own)) return own;
+        lock (SharedGate)
+        {
+            return SharedLoaders.TryGetValue(type, out var shared) ? name => shared(this, name) : null;
+        }
+    }
 
     /// <summary>The resource of that name and type, or null (logged once) when it is missing or damaged.</summary>
     public object? Load(Type type, string name)
     {
         if (!Check(name)) return null;
-        if (!_loaders.TryGetValue(type, out var loader))
+        if (FindLoader(type) is not { } loader)
         {
             Log.WarningOnce($"resource-type:{type.FullName}", $"No resource loader for type {type.Name} (asked for \"{name}\").");
             return null;

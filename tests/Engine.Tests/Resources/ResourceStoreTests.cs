@@ -134,7 +134,21 @@ public class ResourceStoreTests
         Assert.Equal(1, calls);
     }
 
+    [Fact]
+    public void RegisterSharedLoader_TypeOwnedElsewhere_IsLoadedByStoresMadeBeforeAndAfter()
+    {
+        using var before = new TestContent();
+        before.Write("Audio/bgm.ogg", "OggS");
+        ResourceStore.RegisterSharedLoader((store, name) => store.ReadFirst(name, [".ogg"]) is { } f ? new SharedClip(f.Path) : null);
+        using var after = new TestContent();
+        after.Write("Audio/bgm.ogg", "OggS");
+
+        Assert.Equal("Audio/bgm.ogg", before.Store.Load<SharedClip>("Audio/bgm")!.Path);
+        Assert.Equal("Audio/bgm.ogg", after.Store.Load<SharedClip>("Audio/bgm")!.Path);
+    }
+
     private sealed record Clip(string Path);
+    private sealed record SharedClip(string Path);
 
     private sealed class MemorySource(Dictionary<string, string> files) : IResourceSource
     {
