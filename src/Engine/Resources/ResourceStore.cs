@@ -1,8 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine.Diagnostics;
-using Engine.Hosting;
-using Engine.Rendering;
 
 namespace Engine.Resources;
 
@@ -13,13 +9,14 @@ namespace Engine.Resources;
 /// null and one error naming the file; a name that would leave the content root is refused.
 /// Main thread only, like the rest of the engine.
 /// </summary>
-public sealed class ResourceStore
+public sealed partial class ResourceStore
 {
     /// <summary>Extensions tried, in order, for text assets and JSON.</summary>
     public static readonly string[] TextExtensions = ["", ".txt", ".json", ".bytes"];
     public static readonly string[] JsonExtensions = [".json", ".txt", ""];
 
-    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly object SharedGate = new();
+    private static readonly Dictionary<Type, Func<ResourceStore, string, object?>> SharedLoaders = new();
 
     private readonly List<IResourceSource> _sources;
     private readonly Dictionary<Type, Func<string, object?>> _loaders = new();
@@ -29,51 +26,11 @@ public sealed class ResourceStore
     public ResourceStore(params IResourceSource[] sources)
     {
         _sources = new List<IResourceSource>(sources);
-        RegisterLoader(LoadTextAsset);
-        RegisterLoader(LoadJsonNode);
-        RegisterLoader(LoadTextureFile);
-        RegisterLoader(LoadSpriteByName);
-        RegisterLoader(LoadSheetFile);
-        RegisterListLoader(LoadAllSprites);
-        RegisterLoader(name => Templates.TemplateReader.Load(this, name));
+        RegisterBuiltInLoaders();
     }
 
     /// <summary>A store over the built-in content folder.</summary>
     public static ResourceStore ForContentRoot(string contentRoot) => new(new FolderResourceSource(contentRoot));
-
-    private static readonly object CurrentGate = new();
-    private static ResourceStore? _current;
-    private static EngineRuntime? _currentOwner;
-
-    /// <summary>
-    /// The store of the running host, over its content root, made on first use and dropped with the
-    /// host (a new runtime gets a new store). Setting it replaces the store for the running host
-    /// only (a test's own content, or a host that adds bundle sources). Null when no host runs and
-    /// none was set. The static <see cref="Resources"/> facade reaches the store through here.
-    /// </summary>
-    public static ResourceStore? Current
-    {
-        get
-        {
-            var runtime = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
-            lock (CurrentGate)
-            {
-                if (_current is not null && ReferenceEquals(_currentOwner, runtime)) return _current;
-                _current = runtime is null ? null : ForContentRoot(runtime.Options.ContentRoot);
-                _currentOwner = runtime;
-                return _current;
-            }
-        }
-        set
-        {
-            var runtime = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
-            lock (CurrentGate)
-            {
-                _current = value;
-                _currentOwner = runtime;
-            }
-        }
-    }
 
     public IReadOnlyList<IResourceSource> Sources => _sources;
 
@@ -91,9 +48,6 @@ public sealed class ResourceStore
         if (removed) ClearCache();
         return removed;
     }
-
-    private static readonly object SharedGate = new();
-    private static readonly Dictionary<Type, Func<ResourceStore, string, object?>> SharedLoaders = new();
 
     /// <summary>Teaches this store a new resource type.</summary>
     public void RegisterLoader<T>(Func<string, T?> load) where T : class => _loaders[typeof(T)] = name => load(name);
@@ -229,83 +183,6 @@ public sealed class ResourceStore
         if (ResourcePath.IsSafe(name, out var reason)) return true;
         Log.WarningOnce($"resource-refused:{name}", $"Refused resource name \"{name}\": {reason}.");
         return false;
-    }
-
-    private TextAsset? LoadTextAsset(string name) =>
-        ReadFirst(name, TextExtensions) is { } file ? new TextAsset(name, file.Bytes) : null;
-
-    private JsonNode? LoadJsonNode(string name)
-    {
-        if (ReadFirst(name, JsonExtensions) is not { } file) return null;
-        try
-        {
-            return JsonNode.Parse(Utf8Text.WithoutBom(file.Bytes), documentOptions: JsonOptions)
-                ?? throw new ResourceFormatException($"{file.Path} holds JSON null");
-        }
-        catch (JsonException e)
-        {
-            throw new ResourceFormatException($"{file.Path} is not valid JSON ({e.Message})", e);
-        }
-    }
-
-    private Texture? LoadTextureFile(string name)
-    {
-        var file = name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? ReadFile(name) : ReadFirst(name, [".png"]);
-        if (file is not { } f) return null;
-        try
-        {
-            return PngDecoder.Decode(name, f.Bytes);
-        }
-        catch (ResourceFormatException e)
-        {
-            throw new ResourceFormatException($"{f.Path}: {e.Message}", e);
-        }
-    }
-
-    // One picture, its metadata and its sprites; shares the cached texture with Load<Texture>.
-    private SpriteSheet? LoadSheetFile(string name)
-    {
-        if (Fetch(typeof(Texture), name, _loaders[typeof(Texture)]) is not Texture texture) return null;
-        var metaPath = name + ".png" + SpriteMetadata.Suffix;
-        var meta = ReadFile(metaPath);
-        try
-        {
-            return SpriteMetadata.Build(ResourcePath.FileStem(name), texture, meta?.Bytes);
-        }
-        catch (ResourceFormatException e)
-        {
-            throw new ResourceFormatException($"{metaPath}: {e.Message}", e);
-        }
-    }
-
-    private SpriteSheet? Sheet(string name) => (SpriteSheet?)Fetch(typeof(SpriteSheet), name, _loaders[typeof(SpriteSheet)]);
-
-    private bool HasPicture(string name) => ResourcePath.IsSafe(name) && _sources.Any(s => s.Exists(name + ".png"));
-
-    // "UI/Texture/icon" is the picture icon.png; "UI/Atlas/Game/btn" is the sprite "btn" of Game.png.
-    private Sprite? LoadSpriteByName(string name)
-    {
-        if (HasPicture(name))
-            return Sheet(name) is { Sprites.Count: > 0 } sheet ? sheet.Sprites[0] : null;
-        var slash = name.LastIndexOf('/');
-        if (slash <= 0) return null;
-        var atlas = name[..slash];
-        return HasPicture(atlas) ? Sheet(atlas)?.Find(name[(slash + 1)..]) : null;
-    }
-
-    private IReadOnlyList<Sprite> LoadAllSprites(string name)
-    {
-        try
-        {
-            var sheet = Sheet(name);
-            if (sheet is null) Log.WarningOnce($"resource-missing:Sprite[]:{name}", $"Resource not found: \"{name}\" (sprites).");
-            return sheet?.Sprites ?? [];
-        }
-        catch (ResourceFormatException e)
-        {
-            Log.Error($"Resource \"{name}\" (sprites) is damaged: {e.Message}");
-            return [];
-        }
     }
 
     private readonly record struct CacheEntry(object? Value, string? Error);
