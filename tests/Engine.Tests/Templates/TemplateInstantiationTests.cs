@@ -234,4 +234,16 @@ public sealed class TemplateInstantiationTests : IDisposable
         Assert.Null(ResourceStore.Current);
         Assert.Throws<InvalidOperationException>(() => Engine.Resources.Resources.Load<TextAsset>("Conf/levels"));
     }
+
+    [Fact]
+    public void Instantiate_ComponentDisabledInTheTemplate_IsCreatedButNotEnabled()
+    {
+        var root = Build("""{ "components": [ { "type": "TemplateMarker", "fields": { "enabled": false, "label": "off" } } ] }""")!;
+        _host.StepFrame();
+
+        var marker = root.GetComponent<TemplateMarker>()!;
+        Assert.False(marker.enabled);
+        Assert.True(marker.SawCreation);
+        Assert.Equal("off", marker.label);
+    }
 }
