@@ -146,6 +146,7 @@ public sealed class TemplateInstantiationTests : IDisposable
     [InlineData("""{ "components": [ { "type": "TemplateProbe", "fields": { "marker": { "ref": "" } } } ] }""", "the root object", "field \"marker\": the root object has no TemplateMarker")]
     [InlineData("""{ "components": [ { "type": "TemplateProbe", "fields": { "count": { "res": "Conf/notes" } } } ] }""", "the root object", "field \"count\"")]
     [InlineData("""{ "components": [ { "type": "TemplateProbe", "fields": { "icon": { "res": "../secret" } } } ] }""", "the root object", "refused")]
+    [InlineData("""{ "components": [ { "type": "TemplateProbe", "fields": { "percent": 250 } } ] }""", "the root object", "field \"percent\": setting it failed (ArgumentOutOfRangeException")]
     [InlineData("""{ "transform": { "wobble": { "a": 1 } } }""", "the root object", "transform entry \"wobble\"")]
     [InlineData("""{ "children": [ { "name": "A", "components": [ { "type": "TemplateMarker" } ] }, { "name": "B", "components": [ { "type": "TemplateMarker", "fields": { "label": 5 } } ] } ] }""", "object \"B\"", "field \"label\": expected a string")]
     public void Instantiate_BrokenTemplate_GivesNullLeavesNothingAndLogsOneErrorNamingTemplateAndField(string json, string where, string what)
