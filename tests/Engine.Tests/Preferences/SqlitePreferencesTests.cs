@@ -170,6 +170,32 @@ public class SqlitePreferencesTests
             Assert.Equal(expected, actual);
     }
 
+    [Fact]
+    public void Set_WhileAnotherProcessHoldsTheWriteLock_KeepsTheValueInMemoryAndLogsOnce()
+    {
+        using var folder = new StoreFolder();
+        using var prefs = folder.Open();
+        prefs.SetInt("before", 1);
+
+        using (var holder = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
+        {
+            holder.Open();
+            using var transaction = holder.BeginTransaction(deferred: false);
+            prefs.SetInt("blocked", 2);
+            prefs.SetString("blocked too", "x");
+            Assert.Equal(2, prefs.GetInt("blocked"));
+            Assert.Equal("x", prefs.GetString("blocked too"));
+        }
+
+        var line = Assert.Single(folder.LogLines);
+        Assert.Equal(Engine.Diagnostics.LogLevel.Error, line.Level);
+        prefs.SetInt("after", 3);
+        prefs.Dispose();
+        using var reopened = folder.Open();
+        Assert.Equal(1, reopened.GetInt("before"));
+        Assert.Equal(3, reopened.GetInt("after"));
+    }
+
     private static object SampleOf(string type) => type switch
     {
         "int" => 5,
