@@ -7,6 +7,10 @@ namespace Engine.Core;
 /// </summary>
 public sealed class FrameTime
 {
+    /// <summary>Waits are given in float seconds; a due time within this much counts as reached,
+    /// so a 0.1 s wait at 30 frames a second takes three frames, not four.</summary>
+    internal const double DueTolerance = 1e-6;
+
     private float _timeScale = 1f;
 
     public float deltaTime { get; private set; }

@@ -217,14 +217,14 @@ public sealed class ObjectWorld
     }
 
     internal void QueueDelayedDestroy(EngineObject target, float delaySeconds) =>
-        _delayedDestroy.Add((target, _runtime.Time.time + delaySeconds));
+        _delayedDestroy.Add((target, _runtime.Time.TimeAsDouble + delaySeconds));
 
     /// <summary>Destroys what was destroyed this frame: disable steps, then destruction steps, children first.</summary>
     internal void RunDestroyStep()
     {
         if (_delayedDestroy.Count > 0)
         {
-            var now = _runtime.Time.time;
+            var now = _runtime.Time.TimeAsDouble + FrameTime.DueTolerance;
             for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
             {
                 if (_delayedDestroy[i].Due > now) continue;

@@ -12,6 +12,8 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _ownedDataDirectory;
     private bool _disposed;
+    private long _framesStepped;
+    private long _ticksAdvanced; // from the frame count, so many 1/30 s frames add up exactly
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
@@ -26,15 +28,23 @@ public sealed class HeadlessHost : IDisposable
             _ownedDataDirectory = data;
         }
         Clock = new FixedClock(options.ClockStart, options.TimeZone);
-        Runtime = new EngineRuntime(new EngineHostOptions
+        try
         {
-            ContentRoot = options.ContentRoot ?? ContentFolder.Find() ?? Path.Combine(AppContext.BaseDirectory, "content"),
-            DataDirectory = data,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            Clock = Clock,
-            Random = new SeededRandomSource(options.RandomSeed),
-        });
+            Runtime = new EngineRuntime(new EngineHostOptions
+            {
+                ContentRoot = options.ContentRoot ?? ContentFolder.Find() ?? Path.Combine(AppContext.BaseDirectory, "content"),
+                DataDirectory = data,
+                ScreenWidth = options.ScreenWidth,
+                ScreenHeight = options.ScreenHeight,
+                Clock = Clock,
+                Random = new SeededRandomSource(options.RandomSeed),
+            });
+        }
+        catch
+        {
+            DeleteOwnedData();
+            throw;
+        }
     }
 
     public EngineRuntime Runtime { get; }
@@ -49,7 +59,10 @@ public sealed class HeadlessHost : IDisposable
 
     public void StepFrame()
     {
-        Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        _framesStepped++;
+        var target = (long)Math.Round(_framesStepped * FrameSeconds * TimeSpan.TicksPerSecond);
+        Clock.Advance(TimeSpan.FromTicks(target - _ticksAdvanced));
+        _ticksAdvanced = target;
         Runtime.Frame(FrameSeconds);
     }
 
@@ -129,11 +142,14 @@ public sealed class HeadlessHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Runtime.Dispose();
-        if (_ownedDataDirectory is not null)
-        {
-            try { Directory.Delete(_ownedDataDirectory, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        DeleteOwnedData();
+    }
+
+    private void DeleteOwnedData()
+    {
+        if (_ownedDataDirectory is null || !Directory.Exists(_ownedDataDirectory)) return;
+        try { Directory.Delete(_ownedDataDirectory, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -58,7 +58,7 @@ public sealed class InvokeScheduler
 
     internal void RunStep()
     {
-        var now = _time.TimeAsDouble;
+        var now = _time.TimeAsDouble + FrameTime.DueTolerance;
         var frame = _time.frameCount;
         var end = _calls.Count;
         for (var i = 0; i < end; i++)

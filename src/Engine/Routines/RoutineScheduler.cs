@@ -93,8 +93,8 @@ public sealed class RoutineScheduler
             switch (c.Wait)
             {
                 case WaitKind.NextFrame: return true;
-                case WaitKind.ScaledSeconds: return _time.TimeAsDouble >= c.WakeTime;
-                case WaitKind.RealSeconds: return _time.UnscaledTimeAsDouble >= c.WakeTime;
+                case WaitKind.ScaledSeconds: return _time.TimeAsDouble + FrameTime.DueTolerance >= c.WakeTime;
+                case WaitKind.RealSeconds: return _time.UnscaledTimeAsDouble + FrameTime.DueTolerance >= c.WakeTime;
                 case WaitKind.Frames: return _time.frameCount >= c.WakeFrame;
                 case WaitKind.Until: return c.Condition!();
                 case WaitKind.While: return !c.Condition!();
