@@ -90,8 +90,9 @@ public sealed class StaticUtilsTests : IDisposable
     [MemberData(nameof(Cancellations))]
     public void DelayToDo_OwnerGoneOrStopped_ActionNeverRuns(string cancel)
     {
-        var handle = StaticUtils.DelayToDo(_owner, 0.2f, () => _calls.Add("run"));
-        StaticUtils.RepeatToDo(_owner, 0.2f, 0.1f, 5, n => _calls.Add("repeat" + n));
+        // Due well after the frame whose end carries out a destruction asked for between frames.
+        var handle = StaticUtils.DelayToDo(_owner, 0.5f, () => _calls.Add("run"));
+        StaticUtils.RepeatToDo(_owner, 0.5f, 0.1f, 5, n => _calls.Add("repeat" + n));
         _host.StepFrame();
 
         switch (cancel)
