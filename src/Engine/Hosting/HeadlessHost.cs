@@ -12,6 +12,8 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _ownedDataDirectory;
     private bool _disposed;
+    private long _framesStepped;
+    private long _ticksAdvanced; // from the frame count, so many 1/30 s frames add up exactly
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
@@ -57,7 +59,10 @@ public sealed class HeadlessHost : IDisposable
 
     public void StepFrame()
     {
-        Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        _framesStepped++;
+        var target = (long)Math.Round(_framesStepped * FrameSeconds * TimeSpan.TicksPerSecond);
+        Clock.Advance(TimeSpan.FromTicks(target - _ticksAdvanced));
+        _ticksAdvanced = target;
         Runtime.Frame(FrameSeconds);
     }
 
