@@ -189,6 +189,25 @@ public class PointerClickTests
         Assert.Equal(new[] { "enter", "exit" }, innerLog.Events);
     }
 
+    [Fact]
+    public void Tap_OnElementListeningOnlyForTheRelease_DeliversTheRelease()
+    {
+        using var f = new InterfaceFixture();
+        var pad = f.Add("Pad", null, Vector2.Zero, new Vector2(200, 200), typeof(Image));
+        var releases = pad.gameObject.AddComponent<ReleaseRecorder>();
+        f.Host.StepFrame();
+
+        f.Host.TapObject("UI/Pad");
+
+        Assert.Equal(1, releases.Count);
+    }
+
+    private sealed class ReleaseRecorder : Behaviour, IPointerUpHandler
+    {
+        public int Count { get; private set; }
+        public void OnPointerUp(PointerEventData e) => Count++;
+    }
+
     private sealed class HoverRecorder : Behaviour, IPointerEnterHandler, IPointerExitHandler
     {
         public List<string> Events { get; } = new();
