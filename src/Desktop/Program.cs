@@ -38,6 +38,20 @@ public static class Program
             return 1;
         }
 
+        try
+        {
+            return Run(options, contentRoot, dataDirectory);
+        }
+        catch (Exception e)
+        {
+            // Whatever escaped the engine's own error handling: say so plainly rather than dump a bare crash.
+            Console.Error.WriteLine($"Story Game stopped because of an error: {e}");
+            return 1;
+        }
+    }
+
+    private static int Run(CommandLineOptions options, string contentRoot, string dataDirectory)
+    {
         using var game = new DesktopGame(options, contentRoot, () =>
         {
             var runtime = new EngineRuntime(new EngineHostOptions

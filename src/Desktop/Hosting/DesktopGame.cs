@@ -29,6 +29,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool? _focused;
     private bool _drewOnce;
     private bool _resizing;
+    private bool _screenshotSaved;
 
     public DesktopGame(CommandLineOptions options, string contentRoot, Func<IEngineLoop> boot)
     {
@@ -99,24 +100,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (_options.MeasureStartup)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupClock.LinePrefix} {StartupClock.MillisecondsSinceProcessStart():F0}"));
         }
-        if (_options.Frames is { } limit && _frames >= limit) Finish();
+        if (_options.Frames is { } limit && _frames >= limit) Exit();
     }
 
-    private void Finish()
+    /// <summary>The screenshot is written however the game ends: frame limit, the game quitting, or the window closed.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (_capture is not null && _options.ScreenshotPath is { } path)
+        SaveScreenshot();
+        base.OnExiting(sender, args);
+    }
+
+    private void SaveScreenshot()
+    {
+        if (_capture is null || _options.ScreenshotPath is not { } path || _screenshotSaved || !_drewOnce) return;
+        _screenshotSaved = true;
+        try
         {
-            try
-            {
-                _capture.SavePng(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                Console.Error.WriteLine($"Could not write the screenshot '{path}': {e.Message}");
-                ExitCode = 1;
-            }
+            _capture.SavePng(path);
         }
-        Exit();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot '{path}': {e.Message}");
+            ExitCode = 1;
+        }
     }
 
     private void ApplyFrameRate()
