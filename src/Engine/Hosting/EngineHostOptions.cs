@@ -11,4 +11,10 @@ public sealed record EngineHostOptions
 
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Wall-clock time and time zone; the machine's when not set.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>Random numbers; unseeded when not set.</summary>
+    public IRandomSource? Random { get; init; }
 }
