@@ -1,0 +1,65 @@
+using Engine.Diagnostics;
+using Game.App.Settings;
+using Xunit;
+
+namespace Game.Tests.App.Settings;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class SettingReaderTests : IDisposable
+{
+    private readonly List<string> _requests = new();
+    private readonly List<LogLine> _lines = new();
+    private readonly IDisposable _sink;
+
+    public SettingReaderTests()
+    {
+        SettingReader.Reset();
+        _sink = Log.AddSink(line => { lock (_lines) _lines.Add(line); });
+    }
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        BuiltInAssets.ResetSource();
+        SettingReader.Reset();
+    }
+
+    private void Serve(string? text) => BuiltInAssets.SetSource(name =>
+    {
+        _requests.Add(name);
+        return text;
+    });
+
+    private List<LogLine> SettingErrors() => _lines.Where(l => l.Level == LogLevel.Error && l.Message.Contains("SettingAsset")).ToList();
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    public void Asset_MissingOrUnreadable_FallsBackToEnglishWithOneErrorLine(string? text)
+    {
+        Serve(text);
+
+        var first = SettingReader.Asset;
+        var second = SettingReader.Asset;
+
+        Assert.Same(first, second);
+        Assert.Equal(SystemLanguage.English, first.Language);
+        var line = Assert.Single(SettingErrors());
+        Assert.StartsWith("Resources 资源目录中无法找到 配置文件 -> SettingAsset", line.Message);
+        Assert.Equal(["SettingAsset"], _requests);
+    }
+
+    [Fact]
+    public void Asset_Present_IsLoadedOnceWithItsLanguage()
+    {
+        Serve("{ \"Language\": \"ChineseTraditional\" }");
+
+        Assert.Equal(SystemLanguage.ChineseTraditional, SettingReader.Asset.Language);
+        SettingReader.Asset.Language = SystemLanguage.Chinese;
+
+        Assert.Equal(SystemLanguage.Chinese, SettingReader.Asset.Language);
+        Assert.Equal(["SettingAsset"], _requests);
+        Assert.Empty(SettingErrors());
+    }
+}
