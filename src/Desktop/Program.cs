@@ -52,6 +52,8 @@ public static class Program
 
     private static int Run(CommandLineOptions options, string contentRoot, string dataDirectory)
     {
+        // The stand-in for the phone-side library keeps its files (the device id) in the same data folder.
+        using var nativeLibrary = new DesktopNativeLibrary(new DesktopNativeOptions { DataDirectory = dataDirectory });
         using var game = new DesktopGame(options, contentRoot, () =>
         {
             var runtime = new EngineRuntime(new EngineHostOptions
@@ -61,7 +63,7 @@ public static class Program
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
-            global::Game.GameBoot.Start(runtime, new DesktopNativeLibrary());
+            global::Game.GameBoot.Start(runtime, nativeLibrary);
             return runtime;
         });
         game.Run();
