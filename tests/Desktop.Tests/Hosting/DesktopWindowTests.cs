@@ -40,18 +40,21 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(Directory.Exists(data));
     }
 
-    [SkippableFact]
-    public void Run_StartScene_ScreenshotShowsTheSpriteAndTheTitleWhereTheSceneLaysThemOut()
+    // The default window, and a smaller one: the game must lay out for the window's real size.
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    public void Run_StartScene_ScreenshotShowsTheSpriteAndTheTitleWhereTheSceneLaysThemOut(int width, int height)
     {
         DisplayRequirement.Check();
-        var expected = HeadlessFrame.AfterStartUp(540, 960);
+        var expected = HeadlessFrame.AfterStartUp(width, height);
         var shot = Path.Combine(_temp, "start.png");
 
-        var result = DesktopExecutable.Run(Limit, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_temp, "data"));
+        var result = DesktopExecutable.Run(Limit, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_temp, "data"), "--size", $"{width}x{height}");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal((width, height), (image.Width, image.Height));
         var background = ToBytes(expected.Background);
         AssertColour(image, 3, 3, background, 2, "background");
         AssertSprite(image, expected.Sprite, background);
@@ -84,7 +87,8 @@ public sealed class DesktopWindowTests : IDisposable
         var corners = new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One }.Select(c => Vector2.Transform(c, quad.Transform)).ToArray();
         var min = corners.Aggregate(Vector2.Min);
         var max = corners.Aggregate(Vector2.Max);
-        return new Engine.Mathematics.RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        // A pixel wide margin: edge pixels the quad only partly covers.
+        return new Engine.Mathematics.RectF(min.X - 1.5f, min.Y - 1.5f, max.X - min.X + 3f, max.Y - min.Y + 3f);
     }
 
     /// <summary>
