@@ -39,6 +39,9 @@ public sealed class GraphicsFixture : IDisposable
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The fixture's own (hidden or virtual) window, as SDL knows it.</summary>
+    public IntPtr WindowHandle => Run(_ => _game!.Window.Handle);
+
     /// <summary>Runs <paramref name="work"/> on the graphics thread and hands back its result or exception.</summary>
     public T Run<T>(Func<GraphicsDevice, T> work)
     {
