@@ -6,7 +6,7 @@ namespace Desktop.Tests.Hosting;
 [Collection(GraphicsCollection.Name)]
 public sealed class WindowStateTests(GraphicsFixture graphics)
 {
-    [Fact]
+    [SkippableFact]
     public void IsMinimised_OpenWindow_IsAnsweredBySdlAndIsFalse()
     {
         var handle = graphics.WindowHandle;

@@ -53,7 +53,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         { "stretched wide", new Matrix3x2(60, 0, 0, 20, 2, 30), [(10, 35, "blue"), (50, 35, "white"), (10, 45, "red"), (50, 45, "green")] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Placements))]
     public void Draw_QuadWithAffineTransform_ShowsEachQuadrantWhereTheTransformPutsIt(string placement, Matrix3x2 transform, (int X, int Y, string Colour)[] expected)
     {
@@ -71,7 +71,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         Assert.Equal(Black, frame.At(2, 2));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_SourceRectangle_TakesItYUpFromTheTexturesBottomLeft()
     {
         var list = new DrawList();
@@ -85,7 +85,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
             Assert.True(RenderedFrame.Close(frame.At(x, y), Green, 16), $"at ({x},{y}) got {frame.At(x, y)}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_TranslucentTint_BlendsPremultipliedOverWhatIsBelow()
     {
         var list = new DrawList { Background = new Color(0, 0, 1) };
@@ -97,7 +97,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         Assert.True(RenderedFrame.Close(frame.At(32, 32), new XnaColor(128, 0, 128), 3), $"got {frame.At(32, 32)}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_ClippedItems_TouchOnlyThePixelsInsideTheClip()
     {
         var list = new DrawList { Background = Color.black };
@@ -118,7 +118,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         Assert.Equal(Black, frame.At(45, 50));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_ItemsInListOrder_LaterOnesCoverEarlierOnes()
     {
         var list = new DrawList { Background = Color.black };
@@ -134,7 +134,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         Assert.Equal(Blue, frame.At(50, 50));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_TextureChangedAfterUpload_ShowsTheNewPixels()
     {
         var texture = new Texture("changing", 2, 2, Enumerable.Repeat(new byte[] { 255, 0, 0, 255 }, 4).SelectMany(p => p).ToArray());
