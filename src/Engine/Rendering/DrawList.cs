@@ -11,6 +11,29 @@ public enum DrawKind
     Quad,
     /// <summary>A run of text laid out by the engine or drawn by the host font.</summary>
     Text,
+    /// <summary>
+    /// Textured triangles: <see cref="DrawItem.VertexCount"/> vertices from
+    /// <see cref="DrawList.Vertices"/> starting at <see cref="DrawItem.VertexStart"/>, three per
+    /// triangle, already in screen pixels. For shapes a quad cannot take (a radial fill).
+    /// </summary>
+    Mesh,
+}
+
+/// <summary>
+/// One corner of a <see cref="DrawKind.Mesh"/> triangle: a screen position in pixels (y-up) and
+/// its texture coordinate in texture pixels, y-up from the texture's bottom-left, as
+/// <see cref="DrawItem.Source"/> is.
+/// </summary>
+public struct MeshVertex
+{
+    public Vector2 Position;
+    public Vector2 Uv;
+
+    public MeshVertex(Vector2 position, Vector2 uv)
+    {
+        Position = position;
+        Uv = uv;
+    }
 }
 
 /// <summary>
@@ -33,12 +56,19 @@ public struct DrawItem
     public long SortKey;
     public string? Text;
     public float FontSize;
+    /// <summary>Draw the colours as grey (luminance), for disabled-looking widgets.</summary>
+    public bool Grey;
+    /// <summary>For a mesh: first vertex in <see cref="DrawList.Vertices"/>.</summary>
+    public int VertexStart;
+    /// <summary>For a mesh: number of vertices (a multiple of three).</summary>
+    public int VertexCount;
 }
 
 /// <summary>What to draw this frame, in order. Built by the engine after the late steps; read by the hosts.</summary>
 public sealed class DrawList
 {
     private DrawItem[] _items = new DrawItem[256];
+    private MeshVertex[] _vertices = new MeshVertex[256];
 
     public int Count { get; private set; }
 
@@ -56,7 +86,31 @@ public sealed class DrawList
         }
     }
 
-    public void Clear() => Count = 0;
+    /// <summary>Vertices of this frame's <see cref="DrawKind.Mesh"/> items.</summary>
+    public ReadOnlySpan<MeshVertex> Vertices => new(_vertices, 0, VertexCount);
+
+    public int VertexCount { get; private set; }
+
+    public void Clear()
+    {
+        Count = 0;
+        VertexCount = 0;
+    }
+
+    /// <summary>
+    /// Reserves room for <paramref name="count"/> mesh vertices and returns it to be filled, with
+    /// the index of the first one for <see cref="DrawItem.VertexStart"/>. The span is valid until
+    /// the next reservation.
+    /// </summary>
+    public Span<MeshVertex> ReserveVertices(int count, out int start)
+    {
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        if (VertexCount + count > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + count));
+        start = VertexCount;
+        VertexCount += count;
+        return new Span<MeshVertex>(_vertices, start, count);
+    }
 
     public void Add(in DrawItem item)
     {

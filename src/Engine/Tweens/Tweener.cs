@@ -1,0 +1,6 @@
+namespace Engine.Tweens;
+
+/// <summary>A tween of one value.</summary>
+public abstract class Tweener : Tween
+{
+}
