@@ -16,7 +16,7 @@ public class WidgetGalleryTests
     public void DrawList_HoldsEachWidgetInSiblingOrder()
     {
         using var host = new Engine.Hosting.HeadlessHost();
-        var gallery = WidgetGallery.Build();
+        WidgetGallery.Build();
         host.StepFrame();
 
         var items = InterfaceItems(host.DrawList);
@@ -32,7 +32,6 @@ public class WidgetGalleryTests
         Assert.Equal(WidgetGallery.ButtonColor, items[13].Tint);
         Assert.Equal(new[] { WidgetGallery.EnglishLabel, WidgetGallery.ChineseLabel }, items.Skip(14).Select(i => i.Text));
         Assert.All(items.Skip(14), i => Assert.Equal(DrawKind.Text, i.Kind));
-        Assert.NotNull(gallery);
     }
 
     [Fact]
