@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using ContentGen.Characters;
+using ContentGen.Icons;
 using ContentGen.Interface;
 using ContentGen.Output;
+using ContentGen.Places;
 using ContentGen.Rooms;
 
 // Draws the game's pictures into a content folder (default: the repository's content/), then the
@@ -13,7 +15,9 @@ var output = new ContentOutput(root);
 Parallel.Invoke(
     () => CharacterWriter.WriteAll(output),
     () => InterfaceWriter.WriteAll(output),
-    () => FurnitureWriter.WriteAll(output));
+    () => FurnitureWriter.WriteAll(output),
+    () => IconWriter.WriteAll(output),
+    () => PlaceWriter.WriteAll(output));
 
 using (var sheet = ContactSheet.Build(output.SheetEntries()))
     output.WritePng(ContactSheet.Name, sheet, "Sheet");

@@ -101,5 +101,5 @@ public static class BodyPainter
         Shape(c, neck, Darker(skin, 0.93f));
     });
 
-    private static SKColor Ink_ => Palette.Ink;
+    private static SKColor Ink_ => Palette.Brown;
 }

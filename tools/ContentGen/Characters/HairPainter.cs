@@ -120,7 +120,7 @@ public static class HairPainter
         HairShape(c, p, col);
     }
 
-    private static void HairShape(SKCanvas c, SKPath p, SKColor col) => Shape(c, p, col, 4, Mix(Darker(col, 0.5f), Palette.Ink, 0.4f));
+    private static void HairShape(SKCanvas c, SKPath p, SKColor col) => Shape(c, p, col, 4, Mix(Darker(col, 0.5f), Palette.Brown, 0.4f));
 
     public static void Bow(SKCanvas c, SKColor col, float x, float y, float s)
     {

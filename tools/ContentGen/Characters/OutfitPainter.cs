@@ -185,10 +185,10 @@ public static class OutfitPainter
         c.ClipPath(path, antialias: true);
         using var light = Fill(White.WithAlpha(40));
         c.DrawRect(new SKRect(b.Left, b.Top, b.Left + b.Width * 0.28f, b.Bottom), light);
-        using var shade = Fill(Palette.Ink.WithAlpha(22));
+        using var shade = Fill(Palette.Brown.WithAlpha(22));
         c.DrawRect(new SKRect(b.Right - b.Width * 0.2f, b.Top, b.Right, b.Bottom), shade);
         c.Restore();
-        using var s = Stroke(Mix(Darker(color, 0.55f), Palette.Ink, 0.5f), 3.5f);
+        using var s = Stroke(Mix(Darker(color, 0.55f), Palette.Brown, 0.5f), 3.5f);
         c.DrawPath(path, s);
     }
 

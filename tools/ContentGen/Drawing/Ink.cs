@@ -40,7 +40,7 @@ public static class Ink
         c.DrawPath(path, f);
         if (line > 0)
         {
-            using var s = Stroke(outline ?? Palette.Mix(Palette.Darker(fill, 0.55f), Palette.Ink, 0.5f), line);
+            using var s = Stroke(outline ?? Palette.Mix(Palette.Darker(fill, 0.55f), Palette.Brown, 0.5f), line);
             c.DrawPath(path, s);
         }
     }
@@ -60,7 +60,7 @@ public static class Ink
         c.Restore();
         if (line > 0)
         {
-            using var s = Stroke(Palette.Mix(Palette.Darker(fill, 0.55f), Palette.Ink, 0.5f), line);
+            using var s = Stroke(Palette.Mix(Palette.Darker(fill, 0.55f), Palette.Brown, 0.5f), line);
             c.DrawPath(path, s);
         }
     }
@@ -131,7 +131,7 @@ public static class Ink
 
     public static void Shadow(SKCanvas c, float cx, float cy, float rx, float ry, byte alpha = 50)
     {
-        using var p = Fill(Palette.Ink.WithAlpha(alpha));
+        using var p = Fill(Palette.Brown.WithAlpha(alpha));
         c.DrawOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry), p);
     }
 

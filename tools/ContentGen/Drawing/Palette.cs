@@ -5,7 +5,7 @@ namespace ContentGen.Drawing;
 /// <summary>The one warm palette every picture draws from.</summary>
 public static class Palette
 {
-    public static readonly SKColor Ink = C(0x5B3A33);        // outline of everything, a warm brown
+    public static readonly SKColor Brown = C(0x5B3A33);        // outline of everything, a warm brown
     public static readonly SKColor Cream = C(0xFFF4E0);
     public static readonly SKColor Paper = C(0xFFE9C7);
     public static readonly SKColor Peach = C(0xFFC9A3);

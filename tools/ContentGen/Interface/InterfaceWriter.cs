@@ -23,7 +23,7 @@ public static class InterfaceWriter
         Parallel.ForEach(PanelColors, p => output.WritePicture(Kit + "panel_" + p.Name, Panel(p.Color), SpriteMeta.Sliced(48, 52, 48, 48), "Interface: panels and buttons"));
         Parallel.ForEach(ButtonColors, b => output.WritePicture(Kit + "button_" + b.Name, Button(b.Color), SpriteMeta.Sliced(44, 46, 44, 40), "Interface: panels and buttons"));
         output.WritePicture(Kit + "panel_title", TitleRibbon(), SpriteMeta.Sliced(70, 40, 70, 40), "Interface: panels and buttons");
-        output.WritePicture(Kit + "panel_mask", Draw(8, 8, c => c.Clear(Palette.Ink.WithAlpha(150))), SpriteMeta.Centre, "Interface: panels and buttons");
+        output.WritePicture(Kit + "panel_mask", Draw(8, 8, c => c.Clear(Palette.Brown.WithAlpha(150))), SpriteMeta.Centre, "Interface: panels and buttons");
         output.WritePicture(Kit + "tab", Tab(Cream), SpriteMeta.Sliced(30, 30, 30, 30), "Interface: panels and buttons");
         output.WritePicture(Kit + "tab_selected", Tab(Lemon), SpriteMeta.Sliced(30, 30, 30, 30), "Interface: panels and buttons");
 
@@ -36,7 +36,7 @@ public static class InterfaceWriter
         output.WritePicture(Kit + "loading_fill", Bar(Rose, 36), SpriteMeta.Sliced(18, 18, 18, 18), "Interface: bars and bubbles");
         output.WritePicture(Kit + "bubble", Bubble(White), SpriteMeta.Sliced(72, 64, 52, 48), "Interface: bars and bubbles");
         output.WritePicture(Kit + "bubble_side", Bubble(C(0xFFE6F0)), SpriteMeta.Sliced(72, 64, 52, 48), "Interface: bars and bubbles");
-        output.WritePicture(Kit + "toast", Bar(Palette.Ink.WithAlpha(200), 72), SpriteMeta.Sliced(36, 36, 36, 36), "Interface: bars and bubbles");
+        output.WritePicture(Kit + "toast", Bar(Palette.Brown.WithAlpha(200), 72), SpriteMeta.Sliced(36, 36, 36, 36), "Interface: bars and bubbles");
         WriteRunner(output);
 
         var atlas = new AtlasBuilder();
@@ -51,7 +51,7 @@ public static class InterfaceWriter
     public static SKBitmap Panel(SKColor col) => Draw(160, 160, c =>
     {
         using var shadow = RoundRect(6, 14, 148, 140, 40);
-        using var sf = Fill(Palette.Ink.WithAlpha(60));
+        using var sf = Fill(Palette.Brown.WithAlpha(60));
         c.DrawPath(shadow, sf);
         using var rim = RoundRect(6, 6, 148, 142, 40);
         Shape(c, rim, Darker(col, 0.9f), 6);
@@ -98,7 +98,7 @@ public static class InterfaceWriter
         {
             using var g = Fill(White.WithAlpha(80));
             c.DrawRoundRect(new SKRect(h * 0.4f, h * 0.18f, h * 2.6f, h * 0.42f), h * 0.12f, h * 0.12f, g);
-            using var s = Stroke(Mix(Darker(col, 0.55f), Palette.Ink, 0.5f), 3);
+            using var s = Stroke(Mix(Darker(col, 0.55f), Palette.Brown, 0.5f), 3);
             c.DrawPath(bar, s);
         }
     });
@@ -109,7 +109,7 @@ public static class InterfaceWriter
         using var body = RoundRect(5, 5, 210, 136, 44);
         using var tail = Soft(4, 28, 120, 66, 120, 30, 174);
         using var both = body.Op(tail, SKPathOp.Union);
-        Shape(c, both, col, 5, Palette.Ink);
+        Shape(c, both, col, 5, Palette.Brown);
     });
 
     /// <summary>The loading bar's runner: the heroine in six frames of a run, "UI/Kit/loading_runner/run_N".</summary>

@@ -102,7 +102,7 @@ public static class FurniturePainter
                 for (var x = off; x < w; x += 390) c.DrawLine(x, y, x, y + 56, seam);
             }
         }
-        using var shade = Fill(Palette.Ink.WithAlpha(40));
+        using var shade = Fill(Palette.Brown.WithAlpha(40));
         c.DrawRect(new SKRect(0, 0, w, 18), shade);
     }
 
@@ -190,7 +190,7 @@ public static class FurniturePainter
                     5 => Star(cx, 120, 90, 44),
                     _ => Soft(12, cx - 50, 40, cx + 50, 40, cx + 86, 160, cx - 86, 160),
                 };
-                using (shape) { ShapeLit(c, shape, main, 5); Pattern(c, shape, n == 3 ? PatternKind.Dots : PatternKind.Plain, White.WithAlpha(200), 26); using var s = Stroke(Mix(Darker(main, 0.55f), Palette.Ink, 0.5f), 5); c.DrawPath(shape, s); }
+                using (shape) { ShapeLit(c, shape, main, 5); Pattern(c, shape, n == 3 ? PatternKind.Dots : PatternKind.Plain, White.WithAlpha(200), 26); using var s = Stroke(Mix(Darker(main, 0.55f), Palette.Brown, 0.5f), 5); c.DrawPath(shape, s); }
                 using (var glow = Fill(Lemon.WithAlpha(90))) c.DrawOval(new SKRect(cx - 70, 150, cx + 70, 200), glow);
                 return;
         }
