@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 public sealed class WorldRenderer
 {
     private Camera[] _sortedCameras = new Camera[4];
+    private long[] _order = new long[64];
 
     internal RenderList<SpriteRenderer> Sprites { get; } = new();
     internal RenderList<Camera> Cameras { get; } = new();
@@ -40,11 +41,11 @@ public sealed class WorldRenderer
         {
             var camera = _sortedCameras[ci];
             var toScreen = camera.WorldToScreenMatrix;
-            for (var i = 0; i < Sprites.Count; i++)
+            var visible = CollectVisibleInOrder(camera);
+            for (var k = 0; k < visible; k++)
             {
-                var r = Sprites[i];
-                if (r is null || r.sprite is null || !camera.Sees(r.gameObject.layer)) continue;
-                var sprite = r.sprite;
+                var r = Sprites[(int)(_order[k] & 0xFFFFFFFF)]!;
+                var sprite = r.sprite!;
                 list.Add(new DrawItem
                 {
                     Kind = DrawKind.Quad,
@@ -90,6 +91,25 @@ public sealed class WorldRenderer
         Sprites.Compact();
         Cameras.Compact();
         Texts.Compact();
+    }
+
+    // The sprites the camera sees, as (sorting order, list position) packed into one number each and
+    // sorted, so items go out in draw order without moving draw items around afterwards.
+    private int CollectVisibleInOrder(Camera camera)
+    {
+        if (_order.Length < Sprites.Count) _order = new long[Math.Max(Sprites.Count, _order.Length * 2)];
+        var n = 0;
+        var sorted = true;
+        for (var i = 0; i < Sprites.Count; i++)
+        {
+            var r = Sprites[i];
+            if (r is null || r.sprite is null || !camera.Sees(r.gameObject.layer)) continue;
+            var packed = ((long)r.sortingOrder << 32) | (uint)i;
+            if (n > 0 && packed < _order[n - 1]) sorted = false;
+            _order[n++] = packed;
+        }
+        if (!sorted) Array.Sort(_order, 0, n);
+        return n;
     }
 
     private int SortCameras()
