@@ -14,7 +14,7 @@ public class GameBootTests
         public Action<string>? Sink;
         public void CallVoid(int action, string data) { }
         public string CallString(int action, string data) => "";
-        public void CallVoidCallback(int action, string data, string callbackTag) { }
+        public void CallVoidCallback(int action, string data, int callbackTag) { }
         public void SetAnswerSink(Action<string> sink) => Sink = sink;
     }
 
