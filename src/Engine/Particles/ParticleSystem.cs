@@ -43,7 +43,7 @@ public sealed class ParticleSystem : Renderer, IAnimatedComponent
     private bool _emitting;
     private bool _started;
     private float _time;
-    private float _emitDebt;
+    private double _emitDebt;
     private int _nextBurst;
 
     public ParticleTemplate? template
@@ -122,8 +122,7 @@ public sealed class ParticleSystem : Renderer, IAnimatedComponent
         if (emission.enabled)
         {
             _emitDebt += t.RateOverTime * Math.Max(0, to - from);
-            var n = (int)_emitDebt;
-            _emitDebt -= n;
+            var n = TakeDue();
             Emit(n);
             while (_nextBurst < t.Bursts.Count && t.Bursts[_nextBurst].Time <= to)
                 Emit(t.Bursts[_nextBurst++].Count);
@@ -136,8 +135,7 @@ public sealed class ParticleSystem : Renderer, IAnimatedComponent
             if (emission.enabled)
             {
                 _emitDebt += t.RateOverTime * _time;
-                var n = (int)_emitDebt;
-                _emitDebt -= n;
+                var n = TakeDue();
                 Emit(n);
                 while (_nextBurst < t.Bursts.Count && t.Bursts[_nextBurst].Time <= _time)
                     Emit(t.Bursts[_nextBurst++].Count);
@@ -147,6 +145,14 @@ public sealed class ParticleSystem : Renderer, IAnimatedComponent
         {
             _emitting = false;
         }
+    }
+
+    // Whole particles owed by the rate; a hair of slack so float steps (30 x 1/30 s) do not drop one.
+    private int TakeDue()
+    {
+        var n = (int)(_emitDebt + 1e-4);
+        _emitDebt = Math.Max(0, _emitDebt - n);
+        return n;
     }
 
     private void Move(ParticleTemplate t, float dt)
