@@ -62,6 +62,16 @@ public struct DrawItem
     public int VertexStart;
     /// <summary>For a mesh: number of vertices (a multiple of three).</summary>
     public int VertexCount;
+    /// <summary>The material to draw with (its shader by name and its properties); null: plain sprite shading.</summary>
+    public Material? Material;
+    /// <summary>The shader pass of <see cref="Material"/>.</summary>
+    public int Pass;
+    /// <summary>Where to draw: a render texture, or null for the screen. Off-screen items carry
+    /// <see cref="DrawOrder.Offscreen"/> and run before the screen's, in submission order.
+    /// For a <see cref="DrawKind.Clear"/> with a target, the target is cleared to <see cref="Tint"/>.</summary>
+    public RenderTexture? Target;
+    /// <summary>Replace what is underneath (alpha too) instead of blending over it: copies between textures.</summary>
+    public bool Opaque;
 }
 
 /// <summary>What to draw this frame, in order. Built by the engine after the late steps; read by the hosts.</summary>
@@ -118,20 +128,96 @@ public sealed class DrawList
         _items[Count++] = item;
     }
 
-    /// <summary>Stable sort by <see cref="DrawItem.SortKey"/>; keeps submission order among equal keys.</summary>
+    /// <summary>Stable sort by <see cref="DrawItem.SortKey"/>; keeps submission order among equal keys.
+    /// Allocates nothing once its buffers have grown.</summary>
     public void SortStable()
     {
-        // Insertion sort: lists arrive nearly sorted, and this allocates nothing.
-        for (var i = 1; i < Count; i++)
+        var sorted = true;
+        for (var i = 1; i < Count && sorted; i++) sorted = _items[i - 1].SortKey <= _items[i].SortKey;
+        if (sorted) return;
+        if (_scratch.Length < _items.Length) _scratch = new DrawItem[_items.Length];
+        if (!TryBucketSort()) SortByEntries();
+        (_items, _scratch) = (_scratch, _items);
+    }
+
+    private const int MaxBuckets = 64;
+    private DrawItem[] _scratch = Array.Empty<DrawItem>();
+    private SortEntry[] _order = Array.Empty<SortEntry>();
+    private int[] _bucketOf = Array.Empty<int>();
+    private readonly long[] _bucketKeys = new long[MaxBuckets];
+    private readonly int[] _bucketStart = new int[MaxBuckets + 1];
+
+    // Frames use few distinct keys (sorting orders, canvases): count per key, then place each item
+    // after the ones before it, which keeps submission order. False when there are too many keys.
+    private bool TryBucketSort()
+    {
+        var distinct = 0;
+        var lastKey = long.MinValue;
+        var haveLast = false;
+        for (var i = 0; i < Count; i++)
         {
-            var item = _items[i];
-            var j = i - 1;
-            while (j >= 0 && _items[j].SortKey > item.SortKey)
+            var key = _items[i].SortKey;
+            if (haveLast && key == lastKey) continue;
+            lastKey = key;
+            haveLast = true;
+            var at = Search(distinct, key);
+            if (at >= 0) continue;
+            if (distinct == MaxBuckets) return false;
+            at = ~at;
+            Array.Copy(_bucketKeys, at, _bucketKeys, at + 1, distinct - at);
+            _bucketKeys[at] = key;
+            distinct++;
+        }
+        if (_bucketOf.Length < Count) _bucketOf = new int[_items.Length];
+        Array.Clear(_bucketStart, 0, distinct + 1);
+        var lastBucket = -1;
+        haveLast = false;
+        for (var i = 0; i < Count; i++)
+        {
+            var key = _items[i].SortKey;
+            if (!haveLast || key != lastKey)
             {
-                _items[j + 1] = _items[j];
-                j--;
+                lastBucket = Search(distinct, key);
+                lastKey = key;
+                haveLast = true;
             }
-            _items[j + 1] = item;
+            _bucketOf[i] = lastBucket;
+            _bucketStart[lastBucket + 1]++;
+        }
+        for (var b = 1; b <= distinct; b++) _bucketStart[b] += _bucketStart[b - 1];
+        for (var i = 0; i < Count; i++) _scratch[_bucketStart[_bucketOf[i]]++] = _items[i];
+        return true;
+    }
+
+    private int Search(int length, long key)
+    {
+        int lo = 0, hi = length - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            var k = _bucketKeys[mid];
+            if (k == key) return mid;
+            if (k < key) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
+    private void SortByEntries()
+    {
+        if (_order.Length < Count) _order = new SortEntry[_items.Length];
+        for (var i = 0; i < Count; i++) _order[i] = new SortEntry(_items[i].SortKey, i);
+        Array.Sort(_order, 0, Count);
+        for (var i = 0; i < Count; i++) _scratch[i] = _items[_order[i].Position];
+    }
+
+    // The position breaks ties, which makes the unstable array sort stable.
+    private readonly record struct SortEntry(long Key, int Position) : IComparable<SortEntry>
+    {
+        public int CompareTo(SortEntry other)
+        {
+            var c = Key.CompareTo(other.Key);
+            return c != 0 ? c : Position.CompareTo(other.Position);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.InputEvents;
 using Engine.Rendering;
@@ -160,11 +161,26 @@ public sealed class InterfaceSystem
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
-        if (t is RectTransform rt) rt.Reanchor();
-        if (go.GetComponent<LayoutGroup>() is { enabled: true } group) group.SetLayout();
-        if (go.GetComponent<Selectable>() is { enabled: true } selectable) selectable.ApplyTransition();
+        try
+        {
+            if (t is RectTransform rt) rt.Reanchor();
+            if (go.GetComponent<LayoutGroup>() is { enabled: true } group) group.SetLayout();
+            if (go.GetComponent<Selectable>() is { enabled: true } selectable) selectable.ApplyTransition();
+        }
+        catch (Exception e) { Report(go, "layout", e); }
         for (var i = 0; i < t.childCount; i++) LayoutNode(t.GetChild(i), deltaTime);
-        if (go.GetComponent<ScrollRect>() is { enabled: true } scroll) scroll.Step(deltaTime);
+        try
+        {
+            if (go.GetComponent<ScrollRect>() is { enabled: true } scroll) scroll.Step(deltaTime);
+        }
+        catch (Exception e) { Report(go, "scroll", e); }
+    }
+
+    // A widget that fails is skipped (its siblings still lay out and draw) and named once in the log.
+    private static void Report(GameObject go, string pass, Exception e)
+    {
+        var path = go.GetPath();
+        Log.WarningOnce($"interface {pass} {path} {e.GetType().FullName}", $"{path}: the interface {pass} failed: {e}");
     }
 
     private void DrawNode(Transform t, float alpha, RectF? clip)
@@ -181,7 +197,8 @@ public sealed class InterfaceSystem
             _context.Alpha = alpha;
             _context.Clip = clip;
             _context.Grey = graphic.grey;
-            graphic.OnPopulate(_context);
+            try { graphic.OnPopulate(_context); }
+            catch (Exception e) { Report(go, "draw", e); }
         }
         if (mask is not null && t is RectTransform rt)
         {
