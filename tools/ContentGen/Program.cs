@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using ContentGen.Characters;
+using ContentGen.Effects;
 using ContentGen.Icons;
 using ContentGen.Interface;
 using ContentGen.Output;
@@ -26,7 +27,8 @@ Parallel.Invoke(
     () => InterfaceWriter.WriteAll(output),
     () => FurnitureWriter.WriteAll(output),
     () => IconWriter.WriteAll(output),
-    () => PlaceWriter.WriteAll(output));
+    () => PlaceWriter.WriteAll(output),
+    () => ParticleWriter.WriteAll(output));
 
 using (var sheet = ContactSheet.Build(output.SheetEntries()))
     output.WritePng(ContactSheet.Name, sheet, "Sheet");

@@ -26,7 +26,7 @@ public static class CharacterWriter
         output.WritePicture(dir, picture, meta, "Characters: atlases");
         var motions = Motions.For(heroine);
         output.WriteText(dir + ".skeleton.json", SkeletonJson.Skeleton(dir, motions));
-        output.WriteText(dir + ".animator.json", SkeletonJson.Animator(dir, motions, heroine ? "normal_idle" : "idle"));
+        output.WriteText(dir + ".animator.json", SkeletonJson.Animator(motions, heroine ? "normal_idle" : "idle"));
 
         // Poses for the contact sheet (also handy for the story pictures).
         var poses = new (string Pose, Face Face, Dictionary<string, float> Turns)[]
