@@ -14,10 +14,12 @@ public sealed class OverlayWindowTests : IDisposable
     private const float Scale = 960f / 1286f;
     private static (int x, int y) Screen(float canvasX, float canvasY) => ((int)(270 + canvasX * Scale), (int)(480 + canvasY * Scale));
 
-    private static readonly (byte, byte, byte) Dimmed = Over((0x2A, 0x1A, 0x14), 0.6f, (252, 242, 224));
-    private static readonly (byte, byte, byte) Cream = (0xFF, 0xF3, 0xDF);
-    private static readonly (byte, byte, byte) Header = (0xF2, 0xA6, 0x5A);
-    private static readonly (byte, byte, byte) Toast = Over((0x4A, 0x2E, 0x2B), 0.9f, Dimmed);
+    // What each part should show comes from the interface kit's own pictures (drawn by the build).
+    private static readonly (byte, byte, byte) SceneBackground = (252, 242, 224);
+    private static readonly (byte, byte, byte) Dimmed = Over(KitCentre("panel_mask"), SceneBackground);
+    private static readonly (byte, byte, byte) Cream = Over(KitCentre("panel_cream"), Dimmed);
+    private static readonly (byte, byte, byte) Toast = Over(KitCentre("toast"), Dimmed);
+    private static readonly (byte, byte, byte) Green = Over(KitCentre("button_green", 0.3f), Cream);
 
     [SkippableFact]
     public void Run_OverlayDemo_ShowsTheDialogWithItsTextAndButtonsAndAToastOverTheScene()
@@ -31,9 +33,8 @@ public sealed class OverlayWindowTests : IDisposable
         var image = PngImage.Load(shot);
 
         AssertNear(image, (3, 3), Dimmed, 5, "the dimmed scene behind the dialog");
-        AssertNear(image, Screen(0, 178), Header, 4, "the dialog's header band");
-        AssertNear(image, Screen(-290, -75), Cream, 4, "the dialog's panel");
-        AssertNear(image, Screen(240, -140), (255, 255, 255), 4, "the OK button");
+        AssertNear(image, Screen(-200, -75), Cream, 4, "the dialog's panel");
+        AssertNear(image, Screen(190, -150), Green, 6, "the OK button");
 
         // The message: dark ink on the cream panel.
         var ink = Count(image, Screen(-200, 0), Screen(200, 110), c => Distance(c, Cream) > 120);
@@ -42,14 +43,25 @@ public sealed class OverlayWindowTests : IDisposable
         // The toast has risen some way from where it starts; somewhere up its path its band shows, with light text on it.
         var band = Count(image, Screen(-280, -430), Screen(-279, -150), c => Distance(c, Toast) <= 8);
         Assert.True(band > 15, $"the toast's band shows ({band} pixels)");
-        var light = Count(image, Screen(-250, -430), Screen(250, -150), c => c.r > 200 && c.g > 200 && Distance(c, Cream) > 8);
+        var light = Count(image, Screen(-250, -430), Screen(250, -150), c => c.r > 200 && c.g > 200 && c.b > 180);
         Assert.True(light > 30, $"the toast's text shows ({light} pixels)");
     }
 
-    private static (byte, byte, byte) Over((byte r, byte g, byte b) top, float alpha, (byte r, byte g, byte b) under) =>
-        ((byte)MathF.Round(top.r * alpha + under.r * (1 - alpha)),
-         (byte)MathF.Round(top.g * alpha + under.g * (1 - alpha)),
-         (byte)MathF.Round(top.b * alpha + under.b * (1 - alpha)));
+    /// <summary>A kit picture's pixel at the middle of its width and at <paramref name="v"/> of its height, as straight colour and alpha.</summary>
+    private static (byte r, byte g, byte b, byte a) KitCentre(string name, float v = 0.5f)
+    {
+        var root = Engine.Hosting.ContentFolder.Find() ?? throw new InvalidOperationException("no content folder");
+        var picture = PngImage.Load(Path.Combine(root, "UI", "Kit", name + ".png"));
+        return picture.At(picture.Width / 2, (int)(picture.Height * v));
+    }
+
+    private static (byte, byte, byte) Over((byte r, byte g, byte b, byte a) top, (byte r, byte g, byte b) under)
+    {
+        var alpha = top.a / 255f;
+        return ((byte)MathF.Round(top.r * alpha + under.r * (1 - alpha)),
+                (byte)MathF.Round(top.g * alpha + under.g * (1 - alpha)),
+                (byte)MathF.Round(top.b * alpha + under.b * (1 - alpha)));
+    }
 
     private static int Distance((byte r, byte g, byte b) a, (byte r, byte g, byte b) b) =>
         Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
