@@ -168,6 +168,34 @@ public class PointerClickTests
         Assert.Null(events.currentSelectedGameObject);
     }
 
+    [Fact]
+    public void PointerMove_AcrossNestedWidgets_EntersAndExitsEachOnce()
+    {
+        using var f = new InterfaceFixture();
+        var outer = f.Add("Outer", null, Vector2.Zero, new Vector2(600, 600), typeof(Image));
+        var outerLog = outer.gameObject.AddComponent<HoverRecorder>();
+        var inner = f.Add("Inner", outer, Vector2.Zero, new Vector2(200, 200), typeof(Image));
+        var innerLog = inner.gameObject.AddComponent<HoverRecorder>();
+        f.Host.StepFrame();
+        var centre = inner.GetScreenRect().center;
+
+        foreach (var p in new[] { centre + new Vector2(0, 100), centre, centre + new Vector2(0, 100), new Vector2(2, 2) })
+        {
+            f.Host.PointerMove(p);
+            f.Host.StepFrame();
+        }
+
+        Assert.Equal(new[] { "enter", "exit" }, outerLog.Events);
+        Assert.Equal(new[] { "enter", "exit" }, innerLog.Events);
+    }
+
+    private sealed class HoverRecorder : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Events { get; } = new();
+        public void OnPointerEnter(PointerEventData e) => Events.Add("enter");
+        public void OnPointerExit(PointerEventData e) => Events.Add("exit");
+    }
+
     private sealed class EventRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
         IPointerEnterHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
     {

@@ -17,15 +17,20 @@ public sealed class Canvas : UIBehaviour
 
     public static readonly Vector2 DefaultReferenceResolution = new(720f, 1286f);
 
+    [field: SerializeField]
+
     public Vector2 referenceResolution { get; set; } = DefaultReferenceResolution;
 
     /// <summary>0 matches the design width to the screen's, 1 the height; values between blend them.</summary>
+    [field: SerializeField]
     public float matchWidthOrHeight { get; set; } = 1f;
 
     /// <summary>Canvases with a higher order draw later (in front) and are hit first.</summary>
+    [field: SerializeField]
     public int sortingOrder { get; set; }
 
     /// <summary>The camera that maps this canvas to the screen.</summary>
+    [field: SerializeField]
     public InterfaceCamera? worldCamera { get; set; }
 
     /// <summary>Screen pixels per design unit, as of the last layout pass.</summary>

@@ -8,6 +8,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : UIBehaviour
 {
+    [SerializeField]
     private float _alpha = 1f;
 
     public float alpha
@@ -16,11 +17,16 @@ public sealed class CanvasGroup : UIBehaviour
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
+    [field: SerializeField]
+
     public bool interactable { get; set; } = true;
+
+    [field: SerializeField]
 
     public bool blocksRaycasts { get; set; } = true;
 
     /// <summary>Stops the groups further up from affecting this branch.</summary>
+    [field: SerializeField]
     public bool ignoreParentGroups { get; set; }
 
     /// <summary>Whether the groups on and above the transform let selectables react.</summary>

@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
@@ -7,6 +8,7 @@ namespace Engine.UI;
 /// </summary>
 public class Mask : UIBehaviour
 {
+    [field: SerializeField]
     public bool showMaskGraphic { get; set; } = true;
 }
 

@@ -17,6 +17,7 @@ public sealed class EventSystem : UIBehaviour
     public static EventSystem? current { get; private set; }
 
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
+    [field: SerializeField]
     public int pixelDragThreshold { get; set; } = 10;
 
     public GameObject? currentSelectedGameObject => _selected is { } s && !s.IsDestroyed ? s : null;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Mathematics;
 
@@ -13,11 +14,19 @@ public sealed class GridLayoutGroup : LayoutGroup
     public enum Axis { Horizontal = 0, Vertical = 1 }
     public enum Constraint { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
 
+    [field: SerializeField]
+
     public Vector2 cellSize { get; set; } = new(100, 100);
+    [field: SerializeField]
     public Vector2 spacing { get; set; }
+    [field: SerializeField]
     public Corner startCorner { get; set; } = Corner.UpperLeft;
+    [field: SerializeField]
     public Axis startAxis { get; set; } = Axis.Horizontal;
+    [field: SerializeField]
     public Constraint constraint { get; set; } = Constraint.Flexible;
+
+    [SerializeField]
 
     private int _constraintCount = 2;
 

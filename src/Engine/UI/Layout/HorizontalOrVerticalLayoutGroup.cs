@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Mathematics;
 
 namespace Engine.UI;
@@ -12,11 +13,18 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private float[] _sizes = new float[16];
     private float[] _slots = new float[16];
 
+    [field: SerializeField]
+
     public float spacing { get; set; }
+    [field: SerializeField]
     public bool childControlWidth { get; set; }
+    [field: SerializeField]
     public bool childControlHeight { get; set; }
+    [field: SerializeField]
     public bool childForceExpandWidth { get; set; } = true;
+    [field: SerializeField]
     public bool childForceExpandHeight { get; set; } = true;
+    [field: SerializeField]
     public bool reverseArrangement { get; set; }
 
     /// <summary>0 for a row, 1 for a column.</summary>

@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
@@ -6,11 +7,18 @@ namespace Engine.UI;
 /// </summary>
 public sealed class LayoutElement : UIBehaviour, ILayoutElement
 {
+    [field: SerializeField]
     public bool ignoreLayout { get; set; }
+    [field: SerializeField]
     public float minWidth { get; set; } = -1;
+    [field: SerializeField]
     public float minHeight { get; set; } = -1;
+    [field: SerializeField]
     public float preferredWidth { get; set; } = -1;
+    [field: SerializeField]
     public float preferredHeight { get; set; } = -1;
+    [field: SerializeField]
     public float flexibleWidth { get; set; } = -1;
+    [field: SerializeField]
     public float flexibleHeight { get; set; } = -1;
 }

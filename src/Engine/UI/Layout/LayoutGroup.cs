@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
@@ -9,7 +10,11 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
 {
     private readonly List<RectTransform> _children = new();
 
+    [field: SerializeField]
+
     public RectOffset padding { get; set; } = new();
+
+    [field: SerializeField]
 
     public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
 

@@ -1,10 +1,8 @@
 namespace Engine.UI;
 
-/// <summary>Padding inside a layout group's rect.</summary>
-public sealed class RectOffset
+/// <summary>Padding inside a layout group's rect. A value, so cloned groups never share one.</summary>
+public struct RectOffset
 {
-    public RectOffset() { }
-
     public RectOffset(int left, int right, int top, int bottom)
     {
         this.left = left; this.right = right; this.top = top; this.bottom = bottom;
@@ -14,6 +12,6 @@ public sealed class RectOffset
     public int right { get; set; }
     public int top { get; set; }
     public int bottom { get; set; }
-    public int horizontal => left + right;
-    public int vertical => top + bottom;
+    public readonly int horizontal => left + right;
+    public readonly int vertical => top + bottom;
 }

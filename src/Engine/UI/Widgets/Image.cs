@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -20,6 +21,8 @@ public class Image : Graphic
     public enum Origin180 { Bottom = 0, Left = 1, Top = 2, Right = 3 }
     public enum Origin360 { Bottom = 0, Right = 1, Top = 2, Left = 3 }
 
+    [SerializeField]
+
     private float _fillAmount = 1f;
     private readonly RectF[] _cellRects = new RectF[9];
     private readonly RectF[] _cellSources = new RectF[9];
@@ -27,9 +30,15 @@ public class Image : Graphic
     private readonly Vector2[] _triangles = new Vector2[(ImageGeometry.MaxRadialPoints - 2) * 3];
     private readonly Vector2[] _uvs = new Vector2[(ImageGeometry.MaxRadialPoints - 2) * 3];
 
+    [field: SerializeField]
+
     public Sprite? sprite { get; set; }
 
+    [field: SerializeField]
+
     public Type type { get; set; } = Type.Simple;
+
+    [field: SerializeField]
 
     public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
 
@@ -40,12 +49,16 @@ public class Image : Graphic
         set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    [field: SerializeField]
+
     public bool fillClockwise { get; set; } = true;
 
     /// <summary>Where the fill starts; counts the values of the Origin enum of the fill method.</summary>
+    [field: SerializeField]
     public int fillOrigin { get; set; }
 
     /// <summary>Whether a sliced image draws its centre cell.</summary>
+    [field: SerializeField]
     public bool fillCenter { get; set; } = true;
 
     public bool hasBorder => sprite is { } s && s.Border != Vector4.Zero;

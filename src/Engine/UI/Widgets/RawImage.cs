@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 
@@ -6,9 +7,11 @@ namespace Engine.UI;
 /// <summary>Draws a texture (a picture or a render target) in its rect, through a normalised uv rect.</summary>
 public class RawImage : Graphic
 {
+    [field: SerializeField]
     public Texture? texture { get; set; }
 
     /// <summary>The part of the texture shown, in fractions of its size (y-up); all of it by default.</summary>
+    [field: SerializeField]
     public RectF uvRect { get; set; } = new(0, 0, 1, 1);
 
     public override float preferredWidth => texture is { } t ? t.Width * uvRect.width : 0;

@@ -21,18 +21,28 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     private bool _hasPrevious;
     private Vector2 _velocity;
 
+    [field: SerializeField]
+
     public RectTransform? content { get; set; }
 
     /// <summary>The visible window; the scroll view's own rect when not set.</summary>
+    [field: SerializeField]
     public RectTransform? viewport { get; set; }
 
+    [field: SerializeField]
+
     public bool horizontal { get; set; } = true;
+    [field: SerializeField]
     public bool vertical { get; set; } = true;
+    [field: SerializeField]
     public MovementType movementType { get; set; } = MovementType.Elastic;
     /// <summary>Seconds the content takes (roughly) to spring back past an edge.</summary>
+    [field: SerializeField]
     public float elasticity { get; set; } = 0.1f;
+    [field: SerializeField]
     public bool inertia { get; set; } = true;
     /// <summary>Fraction of the gliding speed left after one second.</summary>
+    [field: SerializeField]
     public float decelerationRate { get; set; } = 0.135f;
 
     public UIEvent<Vector2> onValueChanged { get; } = new();

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Mathematics;
 
 namespace Engine.UI;
@@ -16,13 +17,20 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     private bool _pointerDown;
     private bool _selected;
 
+    [field: SerializeField]
+
     public bool interactable { get; set; } = true;
 
+    [field: SerializeField]
+
     public Transition transition { get; set; } = Transition.ColorTint;
+
+    [field: SerializeField]
 
     public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
 
     /// <summary>The graphic tinted for the state; the graphic on the same object when not set.</summary>
+    [field: SerializeField]
     public Graphic? targetGraphic { get; set; }
 
     public virtual bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(transform);

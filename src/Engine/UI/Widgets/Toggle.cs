@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
@@ -7,12 +8,15 @@ namespace Engine.UI;
 /// </summary>
 public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
+    [SerializeField]
     private bool _isOn;
+    [SerializeField]
     private ToggleGroup? _group;
 
     public UIEvent<bool> onValueChanged { get; } = new();
 
     /// <summary>The graphic shown while on.</summary>
+    [field: SerializeField]
     public Graphic? graphic { get; set; }
 
     public ToggleGroup? group

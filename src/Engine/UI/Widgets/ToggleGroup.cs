@@ -1,9 +1,12 @@
+using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>Keeps at most one of its toggles on; with switching off forbidden, one stays on once any is.</summary>
 public sealed class ToggleGroup : UIBehaviour
 {
     private readonly List<Toggle> _toggles = new();
+
+    [field: SerializeField]
 
     public bool allowSwitchOff { get; set; }
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Mathematics;
 
@@ -12,6 +13,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : UIBehaviour, ILayoutElement
 {
+    [SerializeField]
     private Color _color = Color.white;
 
     /// <summary>The tint (for a texture) or fill colour (without one); the alpha fades it.</summary>
@@ -31,9 +33,11 @@ public abstract class Graphic : UIBehaviour, ILayoutElement
     protected Color drawColor => _color * transitionTint;
 
     /// <summary>Whether the pointer can hit this graphic; off lets taps fall through.</summary>
+    [field: SerializeField]
     public bool raycastTarget { get; set; } = true;
 
     /// <summary>Draws in grey (the disabled look).</summary>
+    [field: SerializeField]
     public bool grey { get; set; }
 
     /// <summary>The canvas this graphic draws in: the nearest one up the parents.</summary>
