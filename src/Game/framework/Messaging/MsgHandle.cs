@@ -109,7 +109,7 @@ public sealed class MsgHandle
             // The length is read again before every step: listeners added during the send are reached.
             for (cursor.Index = 0; cursor.Index < list.Count; cursor.Index++)
             {
-                Invoke(key, list[cursor.Index].Callback, payload);
+                Invoke(key, list[cursor.Index], payload);
             }
         }
         finally
@@ -118,11 +118,10 @@ public sealed class MsgHandle
         }
     }
 
-    private static void Invoke(Enum key, Delegate callback, object?[] payload)
+    private static void Invoke(Enum key, Listener listener, object?[] payload)
     {
-        // The delegate type's own signature: a delegate bound to a static method's first argument
-        // reports one more parameter on its target method than it takes.
-        var parameters = callback.GetType().GetMethod("Invoke")!.GetParameters();
+        var callback = listener.Callback;
+        var parameters = listener.Parameters;
         if (parameters.Length != payload.Length || !PayloadFits(parameters, payload))
         {
             throw new InvalidOperationException(
@@ -167,7 +166,12 @@ public sealed class MsgHandle
     private static string Describe(object?[] payload) => string.Join(", ", payload.Select(v => v?.GetType().Name ?? "null"));
 
     /// <summary>One registration: the callable and the object it belongs to (none for a free function).</summary>
-    public sealed record Listener(Delegate Callback, object? Owner);
+    public sealed record Listener(Delegate Callback, object? Owner)
+    {
+        // The delegate type's own signature: a delegate bound to a static method's first argument
+        // reports one more parameter on its target method than it takes.
+        internal ParameterInfo[] Parameters { get; } = Callback.GetType().GetMethod("Invoke")!.GetParameters();
+    }
 
     private sealed class SendCursor(List<Listener> list)
     {
