@@ -20,6 +20,7 @@ public sealed class LoadView : BaseView
     public const float BarSeconds = 3f;
     public const float StartSeconds = 3.2f;
     public const float DesignAspect = 0.55979455f;
+    private const float TimeEpsilon = 1e-5f;
 
     public Image? progressImg;
     public RectTransform? women;
@@ -55,9 +56,15 @@ public sealed class LoadView : BaseView
             if (progressImg is not null) progressImg.fillAmount = fill;
             if (women is not null) women.anchoredPosition = new Vector2(width * (fill - 0.5f), 0f);
             if (QuillmoorHelper.inited && GdprInit.GDPRChecked) Finish();
-            if (isFinish) yield break;
-            // A full bar keeps watching: the tracking client's message may have gone before the window existed.
-            if (t > 0f) t -= Time.deltaTime;
+            if (t > 0f)
+            {
+                t -= Time.deltaTime;
+                // Frame times do not add up exactly in floats: the frame that should end the bar does.
+                if (t < TimeEpsilon) t = 0f;
+            }
+            // A full bar keeps watching until the window finishes: the tracking client's message may
+            // have gone before the window existed, and the consent check may settle later.
+            else if (isFinish) yield break;
             yield return null;
         }
     }

@@ -53,7 +53,7 @@ public sealed class GdprInit : Behaviour
         else OpenConsentScene();
     }
 
-    protected override void Start() => Poll();
+    protected override void Awake() => Poll();
 
     /// <summary>One question to the library; scheduled again until the check settles.</summary>
     public void Poll()
