@@ -47,7 +47,7 @@ public sealed class ButtonSoundEffectTests : IDisposable
 
     private ButtonSoundEffect Effect => _button.GetComponent<ButtonSoundEffect>()!;
 
-    private int Clicks => _sound.EffectRecords("play").Count(r => r.Clip == "Audio/button");
+    private int Clicks => _sound.Starts("Audio/button");
 
     private int Ticks => _bridge.Calls.Count(c => c.Action == VYUtils._ACTION_VOID_UI_IMPACT_FEEDBACK && c.Data == "2");
 

@@ -3,7 +3,6 @@ using Engine.Resources;
 using Game.Data.Tables;
 using Game.Framework.Localisation;
 using Game.Sound;
-using Game.Sound.Output;
 using Xunit;
 
 namespace Game.Tests.Sound;
@@ -20,7 +19,7 @@ public sealed class KeyedSoundTests
 
         Assert.Empty(f.LogLines);
         Assert.Empty(Common.s_soundIds);
-        Assert.Empty(f.EffectRecords("play"));
+        Assert.Empty(f.Recorder.Events);
     }
 
     [Theory]
@@ -131,11 +130,10 @@ public sealed class KeyedSoundTests
 
         Assert.NotEqual(-1, id);
         Assert.True(Common.IsPlaySoundEffect(id));
-        Assert.Equal(1f, f.EffectRecords("play").Single().Delay);
         f.Seconds(0.9);
-        Assert.False(f.Output.IsAudible("Audio/1114c"));
+        Assert.False(f.IsSounding("Audio/1114c"));
         f.Seconds(0.2);
-        Assert.True(f.Output.IsAudible("Audio/1114c"));
+        Assert.True(f.IsSounding("Audio/1114c"));
     }
 
     [Fact]
@@ -250,8 +248,8 @@ public sealed class KeyedSoundTests
         Voice.SetMusic(true, true);
 
         Assert.True(background.isPlaying);
-        Assert.Single(f.Output.Records, r => r.Source == 1 && r.Action == "play");
-        Assert.Single(f.Output.Records, r => r.Source == 1 && r.Action == "unpause");
+        Assert.Equal(1, f.Starts("Audio/bg"));
+        Assert.Single(f.Recorder.Events, e => e.Clip == "Audio/bg" && e.Kind == "resume");
     }
 
     [Fact]
@@ -263,7 +261,7 @@ public sealed class KeyedSoundTests
         f.Seconds(1);
         Voice.PlayNewBgMusic("BGM:bg");
 
-        Assert.Single(f.Output.Records, r => r.Source == 1 && r.Action == "play");
+        Assert.Equal(1, f.Starts("Audio/bg"));
         Assert.Equal(1f, VYSound2D.BgAudioSource!.volume);
         Assert.True(VYSound2D.BgAudioSource.loop);
     }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Game.Sound;
 using Xunit;
@@ -7,8 +8,8 @@ namespace Game.Tests.Sound;
 [Collection(GameStaticsCollection.Name)]
 public sealed class VYSound2DTests
 {
-    private static readonly Game.Sound.Output.SoundClip Short = SoundFixture.Clip("short", 0.2f);
-    private static readonly Game.Sound.Output.SoundClip Long = SoundFixture.Clip("long", 30f);
+    private static readonly AudioClip Short = SoundFixture.Clip("short", 0.2f);
+    private static readonly AudioClip Long = SoundFixture.Clip("long", 30f);
 
     [Fact]
     public void PlayEffect_Ids_CountFrom1025WhetherOrNotTheFirstStillPlays()
@@ -36,7 +37,7 @@ public sealed class VYSound2DTests
         VYSound2D.ResumeEffect(1025);
         VYSound2D.StopAllEffect();
         VYSound2D.PlayBackgroundMusic(Long, 1f);
-        Assert.Empty(f.Output.Records);
+        Assert.Empty(f.Recorder.Events);
     }
 
     [Fact]
@@ -47,7 +48,7 @@ public sealed class VYSound2DTests
         var second = new GameObject("Other").AddComponent<VYSound2D>();
 
         Assert.Same(f.Player, VYSound2D.Instance);
-        Assert.Throws<InvalidOperationException>(() => second.Output);
+        Assert.Empty(second.GetComponents<AudioSource>());
         f.Host.StepFrame();
         Assert.Equal(1025, VYSound2D.PlayEffect(Short, false, 1f, 0f));
     }
@@ -60,7 +61,7 @@ public sealed class VYSound2DTests
         Assert.Equal(-1, VYSound2D.PlayEffect(Short, false, 1f, 0f));
         f.Store.SetInt("isSound2DMuteSoundEffect", 0);
         Assert.Equal(-1, VYSound2D.PlayEffect(Short, false, 1f, 0f));
-        Assert.Empty(f.EffectRecords("play"));
+        Assert.Equal(0, f.Starts("Audio/short"));
         // Music is not an effect.
         VYSound2D.PlayBackgroundMusic(Long, 1f);
         Assert.True(VYSound2D.BgAudioSource!.isPlaying);
@@ -73,8 +74,8 @@ public sealed class VYSound2DTests
     {
         using var f = new SoundFixture(store => store.SetInt("isSound2DMute", stored));
 
-        Assert.Equal(volume, f.Output.ListenerVolume);
-        Assert.True(f.Output.HasListener);
+        Assert.Equal(volume, AudioListener.volume);
+        Assert.NotNull(f.Player!.GetComponent<AudioListener>());
     }
 
     [Fact]
@@ -104,7 +105,7 @@ public sealed class VYSound2DTests
         Assert.Null(VYSound2D.FindEffect(first));
         Assert.Same(source, VYSound2D.FindEffect(next)!.Source);
         Assert.True(VYSound2D.FindEffect(next)!.IsInPool);
-        Assert.Equal(2, f.Output.Sources.Count); // the background and one effect source
+        Assert.Equal(2, f.Sources.Length); // the background and one effect source
     }
 
     [Fact]
@@ -142,7 +143,7 @@ public sealed class VYSound2DTests
         f.Seconds(0.6);
 
         Assert.Null(VYSound2D.FindEffect(third));
-        Assert.DoesNotContain(extra.Source, f.Output.Sources);
+        Assert.DoesNotContain(extra.Source, f.Sources);
         Assert.True(VYSound2D.IsPlaying(loopA));
         Assert.True(VYSound2D.IsPlaying(loopB));
     }
@@ -200,7 +201,8 @@ public sealed class VYSound2DTests
         Assert.All(left, c => Assert.True(c.IsInPool));
         Assert.All(left, c => Assert.False(c.Source.isPlaying));
         Assert.All(left, c => Assert.Null(c.Source.clip));
-        Assert.Equal(3, f.Output.Sources.Count);
+        f.Host.StepFrame();
+        Assert.Equal(3, f.Sources.Length);
     }
 
     [Fact]
@@ -227,9 +229,9 @@ public sealed class VYSound2DTests
         Assert.True(VYSound2D.IsPlaying(id));
         f.Seconds(0.5);
         Assert.True(VYSound2D.IsPlaying(id));
-        Assert.False(f.Output.IsAudible("Audio/short"));
+        Assert.False(f.IsSounding("Audio/short"));
         f.Seconds(0.6);
-        Assert.True(f.Output.IsAudible("Audio/short"));
+        Assert.True(f.IsSounding("Audio/short"));
         f.Seconds(0.2);
         Assert.False(VYSound2D.IsPlaying(id));
     }
@@ -260,7 +262,7 @@ public sealed class VYSound2DTests
         f.Seconds(1);
 
         VYSound2D.PlayBackgroundMusic("bg", 1f);
-        Assert.Single(f.Output.Records, r => r.Source == 1 && r.Action == "play");
+        Assert.Equal(1, f.Starts("Audio/bg"));
         VYSound2D.PauseBackgroundMusic();
         VYSound2D.PlayBackgroundMusic("bg", 1f);
         Assert.False(background.isPlaying);
@@ -270,7 +272,7 @@ public sealed class VYSound2DTests
         Assert.Contains("VYSound2D: not found audio clip no-such-music", f.LogLines);
         Assert.Equal("Audio/bg", background.clip!.name);
         VYSound2D.PlayBackgroundMusic("bg", 1f);
-        Assert.Single(f.Output.Records, r => r.Source == 1 && r.Action == "play");
+        Assert.Equal(1, f.Starts("Audio/bg"));
         Assert.True(background.isPlaying);
     }
 
@@ -308,5 +310,27 @@ public sealed class VYSound2DTests
         Assert.Equal(1025, VYSound2D.PlayEffect(Short, false, 1f, 0f));
         VYSound2D.PlayBackgroundMusic("bg", 1f);
         Assert.True(VYSound2D.BgAudioSource!.isPlaying);
+    }
+
+    [Fact]
+    public void DamagedClipFile_IsReportedAndPlaysNothing()
+    {
+        var content = Directory.CreateTempSubdirectory("sound-damaged-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content.FullName, "Audio"));
+            File.WriteAllBytes(Path.Combine(content.FullName, "Audio", "bg.wav"), "not a wave file at all"u8.ToArray());
+            using var f = new SoundFixture(contentRoot: content.FullName);
+
+            VYSound2D.PlayBackgroundMusic("bg", 1f);
+
+            Assert.False(VYSound2D.BgAudioSource!.isPlaying);
+            Assert.Contains(f.LogLines, line => line.Contains("\"Audio/bg\"") && line.Contains("damaged"));
+            Assert.Contains("VYSound2D: not found audio clip bg", f.LogLines);
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
     }
 }

@@ -1,0 +1,180 @@
+using System.Globalization;
+using Desktop.Input;
+using Desktop.Rendering;
+using Engine.Hosting;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The MonoGame window that drives the engine: each update feeds input and runs one engine frame
+/// at the game's target frame rate, each draw executes the draw list. The game sees the window's
+/// real pixel size. A minimised window pauses the game and runs no frames, like a phone app in the
+/// background.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private readonly CommandLineOptions _options;
+    private readonly string _contentRoot;
+    private readonly Func<IEngineLoop> _boot;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly InputMapper _input = new();
+    private IEngineLoop? _loop;
+    private DrawListRenderer? _renderer;
+    private FrameCapture? _capture;
+    private int _frames;
+    private int _frameRate;
+    private bool _paused;
+    private bool? _focused;
+    private bool _drewOnce;
+    private bool _resizing;
+    private bool _screenshotSaved;
+
+    public DesktopGame(CommandLineOptions options, string contentRoot, Func<IEngineLoop> boot)
+    {
+        _options = options;
+        _contentRoot = contentRoot;
+        _boot = boot;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = false,
+        };
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Story Game";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => SetFocus(true);
+        Deactivated += (_, _) => SetFocus(false);
+    }
+
+    /// <summary>0 when all went well; 1 when the screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot);
+        if (_options.ScreenshotPath is not null) _capture = new FrameCapture(GraphicsDevice);
+        _loop = _boot();
+        var (width, height) = BackBufferSize();
+        if (_loop.ScreenWidth != width || _loop.ScreenHeight != height) _loop.Resize(width, height);
+        ApplyFrameRate();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_loop is null) return;
+        if (_loop.QuitRequested) { Exit(); return; }
+
+        var minimised = WindowState.IsMinimised(Window.Handle);
+        if (minimised != _paused)
+        {
+            _paused = minimised;
+            _loop.PauseChanged(minimised);
+        }
+        if (_paused) { SuppressDraw(); return; }
+        if (_options.Frames is { } limit && _frames >= limit) return;
+
+        var (width, height) = BackBufferSize();
+        if (_loop.ScreenWidth != width || _loop.ScreenHeight != height) _loop.Resize(width, height);
+        _input.Update(_loop, Mouse.GetState(), Keyboard.GetState(), IsActive, height);
+        _loop.Frame(gameTime.ElapsedGameTime.TotalSeconds);
+        _frames++;
+        ApplyFrameRate();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_loop is null || _renderer is null || _paused) return;
+        var (width, height) = BackBufferSize();
+        _capture?.Begin(width, height);
+        _renderer.Draw(_loop.DrawList, width, height);
+        _capture?.End();
+
+        if (!_drewOnce)
+        {
+            _drewOnce = true;
+            if (_options.MeasureStartup)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupClock.LinePrefix} {StartupClock.MillisecondsSinceProcessStart():F0}"));
+        }
+        if (_options.Frames is { } limit && _frames >= limit) Exit();
+    }
+
+    /// <summary>The screenshot is written however the game ends: frame limit, the game quitting, or the window closed.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SaveScreenshot();
+        base.OnExiting(sender, args);
+    }
+
+    private void SaveScreenshot()
+    {
+        if (_capture is null || _options.ScreenshotPath is not { } path || _screenshotSaved || !_drewOnce) return;
+        _screenshotSaved = true;
+        try
+        {
+            _capture.SavePng(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot '{path}': {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        if (_loop is null || _loop.TargetFrameRate == _frameRate) return;
+        _frameRate = _loop.TargetFrameRate;
+        // A rate of zero or less means "the platform's default", which on the phone is 30.
+        var rate = _frameRate > 0 ? _frameRate : 30;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
+    }
+
+    private void SetFocus(bool focused)
+    {
+        if (_focused == focused) return;
+        _focused = focused;
+        _loop?.FocusChanged(focused);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    private (int Width, int Height) BackBufferSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return (pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _capture?.Dispose();
+            _renderer?.Dispose();
+            _loop?.Dispose();
+            _loop = null;
+        }
+        base.Dispose(disposing);
+    }
+}
