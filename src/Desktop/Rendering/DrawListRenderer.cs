@@ -37,7 +37,8 @@ public sealed class DrawListRenderer : IDisposable
                 if (rect.Width == 0 || rect.Height == 0) continue;
                 scissor = rect;
             }
-            var tint = ScreenMapping.Premultiplied(item.Tint);
+            // Grey: the tint's luminance here, the texture's from a grey copy (exact for white or grey tints).
+            var tint = ScreenMapping.Premultiplied(item.Grey ? ScreenMapping.Grey(item.Tint) : item.Tint);
             switch (item.Kind)
             {
                 case DrawKind.Clear:
@@ -47,6 +48,9 @@ public sealed class DrawListRenderer : IDisposable
                     break;
                 case DrawKind.Quad:
                     DrawQuad(item, tint, scissor);
+                    break;
+                case DrawKind.Mesh:
+                    DrawMesh(item, list.Vertices, tint, scissor);
                     break;
                 case DrawKind.Text:
                     if (item.Text is { } text) _fonts.Draw(text, item.FontSize, item.Transform, tint, scissor);
@@ -66,13 +70,34 @@ public sealed class DrawListRenderer : IDisposable
             AddQuad(item.Transform, 0, 0, 1, 1, tint);
             return;
         }
-        var gpu = _textures.Get(texture);
+        var gpu = _textures.Get(texture, item.Grey);
         _batch.SetState(gpu, BlendState.AlphaBlend, scissor);
         var src = item.Source;
         var bottomLeft = ScreenMapping.TextureCoordinate(src.xMin, src.yMin, texture.Width, texture.Height);
         var topRight = ScreenMapping.TextureCoordinate(src.xMax, src.yMax, texture.Width, texture.Height);
         AddQuad(item.Transform, bottomLeft.X, bottomLeft.Y, topRight.X, topRight.Y, tint);
     }
+
+    /// <summary>Triangles already in screen pixels; each goes to the quad batch as a quad with its last corner doubled.</summary>
+    private void DrawMesh(in DrawItem item, ReadOnlySpan<MeshVertex> vertices, XnaColor tint, XnaRectangle? scissor)
+    {
+        if (item.VertexStart < 0 || item.VertexCount < 3 || item.VertexStart + item.VertexCount > vertices.Length) return;
+        var texture = item.Texture;
+        _batch.SetState(texture is null ? _textures.White : _textures.Get(texture, item.Grey), BlendState.AlphaBlend, scissor);
+        var corners = vertices.Slice(item.VertexStart, item.VertexCount - item.VertexCount % 3);
+        for (var i = 0; i < corners.Length; i += 3)
+        {
+            var a = MeshCorner(corners[i], texture, tint);
+            var b = MeshCorner(corners[i + 1], texture, tint);
+            var c = MeshCorner(corners[i + 2], texture, tint);
+            _batch.Add(a, b, c, c);
+        }
+    }
+
+    private static VertexPositionColorTexture MeshCorner(in MeshVertex corner, Engine.Rendering.Texture? texture, XnaColor tint) => new(
+        new Microsoft.Xna.Framework.Vector3(corner.Position.X, corner.Position.Y, 0f),
+        tint,
+        texture is null ? Microsoft.Xna.Framework.Vector2.Zero : ScreenMapping.TextureCoordinate(corner.Uv, texture.Width, texture.Height));
 
     /// <summary>Adds the unit square mapped by <paramref name="transform"/>, textured from (u0,v0) at its bottom-left to (u1,v1) at its top-right.</summary>
     private void AddQuad(in System.Numerics.Matrix3x2 transform, float u0, float v0, float u1, float v1, XnaColor tint)
