@@ -23,8 +23,8 @@ public static class PlaceWriter
     [
         new("bedroom", () => Backdrops.Interior(C(0xFFE3EC), White, PatternKind.Hearts, Wood, DarkWood, true),
         [
-            new("bed", PropPainter.Bed, -3.6f, -0.9f, 3), new("wardrobe", PropPainter.Wardrobe, 4.4f, -0.3f, 2),
-            new("desk", PropPainter.Desk, 1.2f, -0.4f, 2), new("plant", PropPainter.Plant, 6.8f, -1.2f, 4),
+            new("bed", PropPainter.Bed, -3.9f, -0.9f, 3), new("wardrobe", PropPainter.Wardrobe, 6.3f, -0.3f, 2),
+            new("desk", PropPainter.Desk, 1.0f, -0.4f, 2), new("plant", PropPainter.Plant, 4.0f, -1.2f, 4),
         ]),
         new("livingroom", () => Backdrops.Interior(C(0xFFF0DA), C(0xFFE0BD), PatternKind.VerticalStripes, Caramel, Wood, true),
         [
@@ -46,7 +46,7 @@ public static class PlaceWriter
         ]),
         new("park", () => Backdrops.Outdoor(C(0x9FD8FA), C(0x9BDB8C), C(0x7CCB6B), false, false),
         [
-            new("tree", PropPainter.Tree, -5.2f, -0.5f, 2), new("fountain", PropPainter.Fountain, -1.2f, -0.9f, 2),
+            new("tree", PropPainter.Tree, -5.2f, -0.5f, 2), new("fountain", PropPainter.Fountain, -1.5f, -0.9f, 2),
             new("bench", PropPainter.Bench, 2.4f, -0.8f, 3), new("lamppost", PropPainter.LampPost, 5.0f, -0.4f, 2),
             new("bush", PropPainter.Bush, 6.4f, -3.0f, 6),
         ]),
