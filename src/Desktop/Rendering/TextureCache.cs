@@ -37,8 +37,12 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>The GPU targets of render textures: a render texture drawn into is shown from there, not uploaded.</summary>
+    public RenderTargetCache? Targets { get; init; }
+
     public Texture2D Get(EngineTexture texture)
     {
+        if (Targets?.Find(texture) is { } target) return target;
         if (_entries.TryGetValue(texture.Id, out var entry))
         {
             if (entry.Version != texture.Version)
