@@ -1,5 +1,6 @@
 using Engine.Bridge;
 using Engine.Hosting;
+using Engine.Templates;
 using Game.App;
 
 namespace Game;
@@ -21,7 +22,8 @@ public static class GameBoot
         // Answers may come from any thread; they reach the game on the main thread, in order.
         bridge.SetAnswerSink(message => runtime.PostMessage(BridgeAnswerObject, BridgeAnswerMethod, message ?? ""));
 
-        // The game's component types are registered with the template registry here once it exists.
+        // Templates name the game's components by class name.
+        ComponentRegistry.Default.RegisterAssembly(typeof(GameBoot).Assembly);
 
         runtime.Scenes.Register(PlaceholderStartScene.Name, PlaceholderStartScene.Build);
         runtime.Scenes.Load(PlaceholderStartScene.Name);

@@ -90,7 +90,7 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is null || routine.Owner != this) return;
+        if (routine is null || !ReferenceEquals(routine.Owner, this)) return;
         EngineRuntime.Current.Routines.Stop(routine);
     }
 

@@ -21,8 +21,8 @@ public sealed class GameObject : EngineObject
     /// from <see cref="Transform"/> replaces the plain transform (how widgets get a rect transform).</summary>
     public GameObject(string name, params Type[]? componentTypes)
     {
+        var scenes = EngineRuntime.Current.Scenes; // fails clearly before any work when no host runs
         base.name = name;
-        var world = EngineRuntime.Current.World;
         Transform? custom = null;
         if (componentTypes is not null)
         {
@@ -35,8 +35,7 @@ public sealed class GameObject : EngineObject
         transform.Attach(this);
         Components.Add(transform);
         ActiveInHierarchy = true;
-        world.RegisterNew(this);
-        EngineRuntime.Current.Scenes.AddRoot(this);
+        scenes.AddRoot(this);
         if (componentTypes is null) return;
         foreach (var t in componentTypes)
         {

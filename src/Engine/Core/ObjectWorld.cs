@@ -30,11 +30,6 @@ public sealed class ObjectWorld
 
     // ---- coming alive ----
 
-    internal void RegisterNew(GameObject go)
-    {
-        // Nothing to track yet: an object lives through its scene's roots and its parent.
-    }
-
     internal void OnComponentAdded(Component c)
     {
         if (_creationDepth > 0)

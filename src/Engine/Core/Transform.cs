@@ -182,8 +182,8 @@ public class Transform : Component
     /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays)
     {
-        if (newParent == _parent) return;
-        if (newParent is not null && (newParent == this || newParent.IsChildOf(this)))
+        if (ReferenceEquals(newParent, _parent)) return;
+        if (newParent is not null && (ReferenceEquals(newParent, this) || newParent.IsChildOf(this)))
             throw new InvalidOperationException($"Cannot parent '{GetPath()}' under its own descendant '{newParent.GetPath()}'.");
 
         var worldPos = worldPositionStays ? position : default;
@@ -226,7 +226,7 @@ public class Transform : Component
     {
         for (var t = this; t is not null; t = t._parent)
         {
-            if (t == other) return true;
+            if (ReferenceEquals(t, other)) return true;
         }
         return false;
     }

@@ -47,6 +47,7 @@ public sealed class EngineRuntime : IEngineLoop
         for (var i = 0; i < _systems.Length; i++) _systems[i] = Array.Empty<IFrameSystem>();
         _locators.Add(new SpriteScreenLocator());
 
+        Log.ResetOnce();
         _previousContext = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
         _current = this;

@@ -40,7 +40,7 @@ public sealed class InvokeScheduler
         for (var i = 0; i < _calls.Count; i++)
         {
             var call = _calls[i];
-            if (call.Cancelled || call.Owner != owner) continue;
+            if (call.Cancelled || !ReferenceEquals(call.Owner, owner)) continue;
             if (methodName is not null && call.MethodName != methodName) continue;
             call.Cancelled = true;
             _cancelled++;
@@ -51,7 +51,7 @@ public sealed class InvokeScheduler
     {
         foreach (var call in _calls)
         {
-            if (!call.Cancelled && call.Owner == owner && (methodName is null || call.MethodName == methodName)) return true;
+            if (!call.Cancelled && ReferenceEquals(call.Owner, owner) && (methodName is null || call.MethodName == methodName)) return true;
         }
         return false;
     }

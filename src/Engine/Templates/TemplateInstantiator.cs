@@ -26,11 +26,11 @@ public static class TemplateInstantiator
             {
                 return build.Run(parent);
             }
-            catch (TemplateException e)
+            catch (Exception e)
             {
                 // Still inside the scope: nothing of the half-made tree has run a creation step.
                 if (build.Root is { } root) EngineObject.DestroyImmediate(root);
-                Log.Error(e.Message);
+                Log.Error(e is TemplateException ? e.Message : $"Template \"{template.Name}\": {e.GetType().Name}: {e.Message}");
                 return null;
             }
         }
@@ -126,9 +126,9 @@ public static class TemplateInstantiator
             {
                 throw Fail(node, $"{owner}, field \"{name}\": {e.Message}");
             }
-            catch (TargetInvocationException e) when (e.InnerException is ArgumentException or InvalidOperationException)
+            catch (TargetInvocationException e) when (e.InnerException is { } inner)
             {
-                throw Fail(node, $"{owner}, field \"{name}\": {e.InnerException.Message}");
+                throw Fail(node, $"{owner}, field \"{name}\": setting it failed ({inner.GetType().Name}: {inner.Message})");
             }
         }
 

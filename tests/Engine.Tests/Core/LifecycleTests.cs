@@ -211,4 +211,30 @@ public class LifecycleTests
         Assert.False(EngineRuntime.HasCurrent);
         Assert.Throws<InvalidOperationException>(() => Time.deltaTime);
     }
+
+    [Fact]
+    public void DelayedDestroy_HappensInTheDestructionStepOfTheFrameItComesDue()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var r = TestObjects.Recorder("A", journal);
+        EngineObject.Destroy(r.gameObject, 0.1f); // three frames of 1/30 s
+        host.StepFrames(2);
+        Assert.False(r == null);
+        host.StepFrame();
+        Assert.True(r == null);
+        Assert.Equal("A.OnDestroy", journal[^1]);
+    }
+
+    [Fact]
+    public void DestroyingATransform_IsRefusedWithAnError()
+    {
+        using var host = new HeadlessHost();
+        using var logs = new LogCapture();
+        var go = new GameObject("Keep");
+        EngineObject.Destroy(go.transform);
+        host.StepFrame();
+        Assert.False(go == null);
+        Assert.Contains(logs.Errors, e => e.Contains("'Keep'"));
+    }
 }

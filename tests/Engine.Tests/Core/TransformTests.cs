@@ -94,4 +94,41 @@ public class TransformTests
         b.SetParent(a);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    // A transform that places itself by its own rule, as a rect transform does.
+    private sealed class ShiftedTransform : Transform
+    {
+        private float _shift;
+
+        public float Shift
+        {
+            get => _shift;
+            set { _shift = value; InvalidateLocal(); }
+        }
+
+        protected override Matrix4x4 ComputeLocalMatrix() => base.ComputeLocalMatrix() * Matrix4x4.CreateTranslation(_shift, 0, 0);
+    }
+
+    [Fact]
+    public void AddingATransformSubclass_ReplacesTheTransform_KeepingPlaceChildrenAndStaleness()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("P").transform;
+        var go = new GameObject("Panel");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(1, 0, 0);
+        var child = new GameObject("Child").transform;
+        child.SetParent(go.transform, false);
+        Near(new Vector3(1, 0, 0), child.position); // leaves the child's matrix clean
+
+        var shifted = go.AddComponent<ShiftedTransform>();
+
+        Assert.Same(shifted, go.transform);
+        Assert.Same(parent, shifted.parent);
+        Assert.Same(shifted, child.parent);
+        Assert.Equal(0, shifted.GetSiblingIndex());
+        shifted.Shift = 5;
+        Near(new Vector3(6, 0, 0), child.position);
+        Assert.Equal("P/Panel/Child", child.GetPath());
+    }
 }

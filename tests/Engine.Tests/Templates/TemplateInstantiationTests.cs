@@ -146,6 +146,7 @@ public sealed class TemplateInstantiationTests : IDisposable
     [InlineData("""{ "components": [ { "type": "TemplateProbe", "fields": { "marker": { "ref": "" } } } ] }""", "the root object", "field \"marker\": the root object has no TemplateMarker")]
     [InlineData("""{ "components": [ { "type": "TemplateProbe", "fields": { "count": { "res": "Conf/notes" } } } ] }""", "the root object", "field \"count\"")]
     [InlineData("""{ "components": [ { "type": "TemplateProbe", "fields": { "icon": { "res": "../secret" } } } ] }""", "the root object", "refused")]
+    [InlineData("""{ "components": [ { "type": "TemplateProbe", "fields": { "percent": 250 } } ] }""", "the root object", "field \"percent\": setting it failed (ArgumentOutOfRangeException")]
     [InlineData("""{ "transform": { "wobble": { "a": 1 } } }""", "the root object", "transform entry \"wobble\"")]
     [InlineData("""{ "children": [ { "name": "A", "components": [ { "type": "TemplateMarker" } ] }, { "name": "B", "components": [ { "type": "TemplateMarker", "fields": { "label": 5 } } ] } ] }""", "object \"B\"", "field \"label\": expected a string")]
     public void Instantiate_BrokenTemplate_GivesNullLeavesNothingAndLogsOneErrorNamingTemplateAndField(string json, string where, string what)
@@ -245,5 +246,31 @@ public sealed class TemplateInstantiationTests : IDisposable
         Assert.False(marker.enabled);
         Assert.True(marker.SawCreation);
         Assert.Equal("off", marker.label);
+    }
+
+    [Fact]
+    public void Instantiate_WidgetTemplate_GetsRectTransformsAndEngineWidgetsByTheirNames()
+    {
+        var root = TemplateInstantiator.Instantiate(TemplateReader.Parse("UI/Prefab/Badge", """
+            {
+              "transform": { "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } },
+              "children": [
+                { "name": "Icon",
+                  "transform": { "rect": { "pivot": [0, 1], "sizeDelta": [64, 32], "anchoredPosition": [10, -5] } },
+                  "components": [ { "type": "Image", "fields": { "sprite": { "res": "UI/Atlas/Game/btn" }, "color": "#00FF00FF", "type": "Sliced" } } ] }
+              ]
+            }
+            """), null, null, _content.Store)!;
+
+        var rect = Assert.IsType<Engine.UI.RectTransform>(root.transform);
+        Assert.Equal((Vector2.Zero, Vector2.One), (rect.anchorMin, rect.anchorMax));
+        var icon = Assert.IsType<Engine.UI.RectTransform>(root.transform.Find("Icon"));
+        Assert.Equal(new Vector2(0, 1), icon.pivot);
+        Assert.Equal(new Vector2(64, 32), icon.sizeDelta);
+        Assert.Equal(new Vector2(10, -5), icon.anchoredPosition);
+        var image = icon.gameObject.GetComponent<Engine.UI.Image>()!;
+        Assert.Equal("btn", image.sprite!.Name);
+        Assert.Equal(Color.green, image.color);
+        Assert.Equal(Engine.UI.Image.Type.Sliced, image.type);
     }
 }

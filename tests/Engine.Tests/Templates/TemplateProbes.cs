@@ -29,6 +29,12 @@ public sealed class TemplateProbe : Behaviour
     [SerializeField] private int hidden = 0;
 
     public int level { get; set; }
+
+    public int percent
+    {
+        get => level;
+        set => level = value is >= 0 and <= 100 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a percentage runs from 0 to 100");
+    }
     public int Hidden => hidden;
 
     public int AwakeCalls { get; private set; }
