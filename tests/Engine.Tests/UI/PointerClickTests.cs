@@ -168,6 +168,88 @@ public class PointerClickTests
         Assert.Null(events.currentSelectedGameObject);
     }
 
+    [Fact]
+    public void PointerMove_AcrossNestedWidgets_EntersAndExitsEachOnce()
+    {
+        using var f = new InterfaceFixture();
+        var outer = f.Add("Outer", null, Vector2.Zero, new Vector2(600, 600), typeof(Image));
+        var outerLog = outer.gameObject.AddComponent<HoverRecorder>();
+        var inner = f.Add("Inner", outer, Vector2.Zero, new Vector2(200, 200), typeof(Image));
+        var innerLog = inner.gameObject.AddComponent<HoverRecorder>();
+        f.Host.StepFrame();
+        var centre = inner.GetScreenRect().center;
+
+        foreach (var p in new[] { centre + new Vector2(0, 100), centre, centre + new Vector2(0, 100), new Vector2(2, 2) })
+        {
+            f.Host.PointerMove(p);
+            f.Host.StepFrame();
+        }
+
+        Assert.Equal(new[] { "enter", "exit" }, outerLog.Events);
+        Assert.Equal(new[] { "enter", "exit" }, innerLog.Events);
+    }
+
+    [Fact]
+    public void Tap_OnElementListeningOnlyForTheRelease_DeliversTheRelease()
+    {
+        using var f = new InterfaceFixture();
+        var pad = f.Add("Pad", null, Vector2.Zero, new Vector2(200, 200), typeof(Image));
+        var releases = pad.gameObject.AddComponent<ReleaseRecorder>();
+        f.Host.StepFrame();
+
+        f.Host.TapObject("UI/Pad");
+
+        Assert.Equal(1, releases.Count);
+    }
+
+    [Fact]
+    public void Tap_WhereTwoCanvasesOverlap_TheHigherSortingOrderTakesIt()
+    {
+        using var f = new InterfaceFixture();
+        var clicks = new List<string>();
+        var front = InterfaceBuilder.CreateRoot("Front");
+        front.GetComponent<Canvas>()!.sortingOrder = 5;
+        var back = f.AddButton("Back", null, Vector2.Zero, new Vector2(300, 300), clicks);
+        var top = InterfaceBuilder.Create("Top", front.transform, typeof(Image), typeof(Button));
+        top.sizeDelta = new Vector2(300, 300);
+        top.gameObject.GetComponent<Button>()!.onClick.AddListener(() => clicks.Add("Top"));
+        f.Host.StepFrame();
+
+        f.Host.Tap(back.rectTransform!.GetScreenRect().center);
+
+        Assert.Equal(new[] { "Top" }, clicks);
+    }
+
+    [Theory]
+    [InlineData(Engine.Hosting.EngineKey.Enter, 1)]
+    [InlineData(Engine.Hosting.EngineKey.Space, 1)]
+    [InlineData(Engine.Hosting.EngineKey.Escape, 0)]
+    public void Key_AfterAButtonWasSelected_SubmitsIt(Engine.Hosting.EngineKey key, int extraClicks)
+    {
+        using var f = new InterfaceFixture();
+        var clicks = new List<string>();
+        f.AddButton("Play", null, Vector2.Zero, new Vector2(200, 80), clicks);
+        f.Host.StepFrame();
+        f.Host.TapObject("UI/Play");
+
+        f.Host.PressKey(key);
+
+        Assert.Equal(1 + extraClicks, clicks.Count);
+    }
+
+    private sealed class ReleaseRecorder : Behaviour, IPointerUpHandler
+    {
+        public int Count { get; private set; }
+        public void OnPointerUp(PointerEventData e) => Count++;
+    }
+
+    private sealed class HoverRecorder : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Events { get; } = new();
+        public void OnPointerEnter(PointerEventData e) => Events.Add("enter");
+        public void OnPointerExit(PointerEventData e) => Events.Add("exit");
+    }
+
     private sealed class EventRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
         IPointerEnterHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
     {

@@ -110,4 +110,36 @@ public class ScrollRectTests
 
         Assert.Empty(clicks);
     }
+
+    [Fact]
+    public void Drag_StartedOnAButtonInTheList_ScrollsWithoutClicking()
+    {
+        using var f = new InterfaceFixture();
+        var (scroll, content) = Build(f, ScrollRect.MovementType.Elastic, inertia: false);
+        var clicks = new List<string>();
+        var item = f.AddButton("Item", content, new Vector2(0, -100), new Vector2(300, 100), clicks);
+        item.rectTransform!.anchorMin = item.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        f.Host.StepFrame();
+        var from = item.rectTransform.GetScreenRect().center;
+
+        f.Host.Drag(from, from + new Vector2(0, 50), steps: 5);
+
+        Assert.Empty(clicks);
+        Assert.Equal(100f, content.anchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Tap_OnAButtonInTheList_StillClicks()
+    {
+        using var f = new InterfaceFixture();
+        var (_, content) = Build(f, ScrollRect.MovementType.Elastic, inertia: false);
+        var clicks = new List<string>();
+        var item = f.AddButton("Item", content, new Vector2(0, -100), new Vector2(300, 100), clicks);
+        item.rectTransform!.anchorMin = item.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        f.Host.StepFrame();
+
+        f.Host.TapObject("UI/Scroll/Content/Item");
+
+        Assert.Equal(new[] { "Item" }, clicks);
+    }
 }

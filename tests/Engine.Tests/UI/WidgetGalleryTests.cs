@@ -16,13 +16,13 @@ public class WidgetGalleryTests
     public void DrawList_HoldsEachWidgetInSiblingOrder()
     {
         using var host = new Engine.Hosting.HeadlessHost();
-        var gallery = WidgetGallery.Build();
+        WidgetGallery.Build();
         host.StepFrame();
 
         var items = InterfaceItems(host.DrawList);
 
-        // Background, square, picture, nine panel cells, the radial fill, the button.
-        Assert.Equal(14, items.Count);
+        // Background, square, picture, nine panel cells, the radial fill, the button, two labels.
+        Assert.Equal(16, items.Count);
         Assert.Equal(WidgetGallery.BackgroundColor, items[0].Tint);
         Assert.Null(items[0].Texture);
         Assert.Equal(WidgetGallery.SquareColor, items[1].Tint);
@@ -30,7 +30,8 @@ public class WidgetGalleryTests
         Assert.All(items.GetRange(3, 9), i => Assert.Equal("gallery-panel", i.Texture!.Name));
         Assert.Equal(DrawKind.Mesh, items[12].Kind);
         Assert.Equal(WidgetGallery.ButtonColor, items[13].Tint);
-        Assert.NotNull(gallery);
+        Assert.Equal(new[] { WidgetGallery.EnglishLabel, WidgetGallery.ChineseLabel }, items.Skip(14).Select(i => i.Text));
+        Assert.All(items.Skip(14), i => Assert.Equal(DrawKind.Text, i.Kind));
     }
 
     [Fact]
@@ -99,13 +100,19 @@ public class WidgetGalleryTests
     }
 
     [Fact]
-    public void Gallery_WithText_GivesEachLabelItsRect()
+    public void Labels_FitOnOneLineInsideTheirAreas()
     {
         using var host = new Engine.Hosting.HeadlessHost();
-        var labels = new List<(string name, string text)>();
-        WidgetGallery.Build((rt, text) => labels.Add((rt.gameObject.name, text)));
+        var gallery = WidgetGallery.Build();
+        host.StepFrame();
 
-        Assert.Equal(new[] { ("English", "Hello, widgets"), ("Chinese", "你好，世界") }, labels);
+        foreach (var name in new[] { "English", "Chinese" })
+        {
+            var label = gallery.transform.Find(name)!.gameObject.GetComponent<Text>()!;
+            Assert.Equal(1, label.layout.Lines.Length);
+            Assert.InRange(label.preferredWidth, 1f, ((RectTransform)label.transform).rect.width);
+        }
+        Assert.Equal(2, WidgetGallery.TextAreas(gallery).Count);
     }
 
     [Fact]

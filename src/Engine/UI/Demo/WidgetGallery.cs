@@ -8,8 +8,8 @@ namespace Engine.UI;
 /// <summary>
 /// A small interface of every kind of widget, for looking at and for the window test: a flat
 /// background, a plain colour square, a sprite picture, a sliced panel, a radial fill, a button,
-/// and a label in each script (added through a callback by whoever provides text). Its textures
-/// are made in memory. <see cref="Probes"/> says which colour shows where once it is laid out.
+/// and a label in each script. Its textures are made in memory. <see cref="Probes"/> says which
+/// colour shows where once it is laid out, <see cref="TextAreas"/> where the labels' ink falls.
 /// </summary>
 public static class WidgetGallery
 {
@@ -21,12 +21,12 @@ public static class WidgetGallery
     public static readonly Color ButtonColor = new(0.2f, 0.4f, 0.9f);
     public static readonly Color CheckerDark = new(0.1f, 0.1f, 0.1f);
     public static readonly Color CheckerLight = new(0.9f, 0.9f, 0.9f);
+    public static readonly Color TextColor = new(1f, 1f, 1f);
+    public const string EnglishLabel = "Hello, widgets";
+    public const string ChineseLabel = "你好，世界";
 
-    /// <summary>
-    /// Builds the gallery at the scene root: a canvas (with raycaster), its camera and event
-    /// system. <paramref name="addText"/> puts a label with the given text in the given rect.
-    /// </summary>
-    public static GameObject Build(Action<RectTransform, string>? addText = null)
+    /// <summary>Builds the gallery at the scene root: a canvas (with raycaster), its camera and event system.</summary>
+    public static GameObject Build()
     {
         var root = InterfaceBuilder.CreateRoot("Gallery");
         var t = (RectTransform)root.transform;
@@ -60,13 +60,8 @@ public static class WidgetGallery
         button.GetComponent<Image>()!.color = ButtonColor;
         button.GetComponent<Button>()!.transition = Selectable.Transition.None;
 
-        if (addText is not null)
-        {
-            var english = Place("English", t, new Vector2(180, -90), new Vector2(300, 80));
-            addText(english, "Hello, widgets");
-            var chinese = Place("Chinese", t, new Vector2(180, -190), new Vector2(300, 80));
-            addText(chinese, "你好，世界");
-        }
+        Label(Place("English", t, new Vector2(180, -70), new Vector2(320, 80), typeof(Text)), EnglishLabel);
+        Label(Place("Chinese", t, new Vector2(180, -170), new Vector2(320, 80), typeof(Text)), ChineseLabel);
         return root;
     }
 
@@ -98,6 +93,27 @@ public static class WidgetGallery
             ("picture lower-left cell", At(picture, 1f / 16, 1f / 16), CheckerDark),
             ("button centre", Screen("Button").center, ButtonColor),
         };
+    }
+
+    /// <summary>The labels' screen rects: each should hold some pixels of <see cref="TextColor"/> ink.</summary>
+    public static IReadOnlyList<(string what, RectF screenRect)> TextAreas(GameObject gallery)
+    {
+        var t = gallery.transform;
+        return new List<(string, RectF)>
+        {
+            ("english label", ((RectTransform)t.Find("English")!).GetScreenRect()),
+            ("chinese label", ((RectTransform)t.Find("Chinese")!).GetScreenRect()),
+        };
+    }
+
+    private static void Label(RectTransform rt, string text)
+    {
+        var label = rt.gameObject.GetComponent<Text>()!;
+        label.text = text;
+        label.fontSize = 40;
+        label.color = TextColor;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
     }
 
     private static float ScaleOf(GameObject gallery) => gallery.GetComponent<Canvas>()!.scaleFactor;

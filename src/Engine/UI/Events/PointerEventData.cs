@@ -9,7 +9,7 @@ public enum InputButton { Left = 0, Right = 1, Middle = 2 }
 /// <summary>The record every interface event carries.</summary>
 public class BaseEventData
 {
-    internal BaseEventData(EventSystem eventSystem) => currentEventSystem = eventSystem;
+    public BaseEventData(EventSystem eventSystem) => currentEventSystem = eventSystem;
 
     public EventSystem currentEventSystem { get; }
 
@@ -33,37 +33,37 @@ public readonly record struct RaycastResult(GameObject? gameObject, Graphic? gra
 /// <summary>
 /// The state of the one pointer: where it is, how it moved, what it pressed and what it drags.
 /// Positions are screen pixels, y-up from the bottom-left. One record is reused for the pointer's
-/// whole life, so handlers that keep values must copy them.
+/// whole life, so handlers that keep values must copy them. Tests may build one to call a handler.
 /// </summary>
 public sealed class PointerEventData : BaseEventData
 {
-    internal PointerEventData(EventSystem eventSystem) : base(eventSystem) { }
+    public PointerEventData(EventSystem eventSystem) : base(eventSystem) { }
 
-    public int pointerId { get; internal set; }
-    public Vector2 position { get; internal set; }
+    public int pointerId { get; set; }
+    public Vector2 position { get; set; }
     /// <summary>Movement since the previous pointer event.</summary>
-    public Vector2 delta { get; internal set; }
-    public Vector2 pressPosition { get; internal set; }
-    public InputButton button { get; internal set; }
+    public Vector2 delta { get; set; }
+    public Vector2 pressPosition { get; set; }
+    public InputButton button { get; set; }
 
     /// <summary>The object that took the press (the handler of down or click), or none.</summary>
-    public GameObject? pointerPress { get; internal set; }
+    public GameObject? pointerPress { get; set; }
     /// <summary>The object hit by the press, whether or not it handles it.</summary>
-    public GameObject? rawPointerPress { get; internal set; }
+    public GameObject? rawPointerPress { get; set; }
     /// <summary>The object that receives the drag events, or none.</summary>
-    public GameObject? pointerDrag { get; internal set; }
+    public GameObject? pointerDrag { get; set; }
     /// <summary>The object the pointer is over (the last one told it entered).</summary>
-    public GameObject? pointerEnter { get; internal set; }
+    public GameObject? pointerEnter { get; set; }
 
-    public RaycastResult pointerCurrentRaycast { get; internal set; }
-    public RaycastResult pointerPressRaycast { get; internal set; }
+    public RaycastResult pointerCurrentRaycast { get; set; }
+    public RaycastResult pointerPressRaycast { get; set; }
 
-    public bool eligibleForClick { get; internal set; }
-    public bool dragging { get; internal set; }
+    public bool eligibleForClick { get; set; }
+    public bool dragging { get; set; }
     /// <summary>A handler of the potential-drag event may clear this to start dragging at once.</summary>
     public bool useDragThreshold { get; set; } = true;
-    public int clickCount { get; internal set; }
-    public float clickTime { get; internal set; }
+    public int clickCount { get; set; }
+    public float clickTime { get; set; }
 
     public bool IsPointerMoving() => delta.LengthSquared() > 0f;
 

@@ -42,8 +42,11 @@ internal sealed class PointerInputProcessor
         var selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(hit);
         if (!ReferenceEquals(selectable, _system.currentSelectedGameObject)) _system.SetSelectedGameObject(null);
 
+        // The press belongs to the first object up the parents that takes the down, else the
+        // click, else the release, so an element that only listens for the release still hears it.
         var press = ExecuteEvents.ExecuteHierarchy(hit, d, ExecuteEvents.pointerDownHandler)
-                    ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
+                    ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit)
+                    ?? ExecuteEvents.GetEventHandler<IPointerUpHandler>(hit);
         d.pointerPress = press;
         d.rawPointerPress = hit;
         d.clickTime = 0;

@@ -42,6 +42,9 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         : _pointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
+    /// <summary>Makes this the selected object of the current event system.</summary>
+    public virtual void Select() => EventSystem.current?.SetSelectedGameObject(gameObject);
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.button != InputButton.Left) return;

@@ -79,6 +79,8 @@ public sealed class InterfaceDrawContext
         item.Tint = item.Tint.WithAlpha(item.Tint.a * Alpha);
         if (item.Tint.a <= 0f) return;
         item.Clip = Clip is { } clip && item.Clip is { } own ? clip.Intersect(own) : Clip ?? item.Clip;
+        // Wholly masked away: nothing to draw.
+        if (item.Clip is { } c && (c.width <= 0f || c.height <= 0f)) return;
         item.SortKey = SortKey;
         item.Grey |= Grey;
         DrawList.Add(item);
