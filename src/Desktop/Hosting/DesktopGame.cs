@@ -29,7 +29,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _paused;
     private bool? _focused;
     private bool _drewOnce;
-    private bool _resizing;
     private bool _screenshotSaved;
 
     public DesktopGame(CommandLineOptions options, string contentRoot, Func<IEngineLoop> boot)
@@ -145,23 +144,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _loop?.FocusChanged(focused);
     }
 
+    // MonoGame resizes the back buffer with the window; keeping the preferred size in step means a
+    // later ApplyChanges does not snap the window back to its first size.
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (_resizing) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
-        _resizing = true;
-        try
-        {
-            _graphics.PreferredBackBufferWidth = bounds.Width;
-            _graphics.PreferredBackBufferHeight = bounds.Height;
-            _graphics.ApplyChanges();
-        }
-        finally
-        {
-            _resizing = false;
-        }
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
     }
 
     private (int Width, int Height) BackBufferSize()

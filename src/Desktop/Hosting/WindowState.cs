@@ -16,6 +16,9 @@ public static class WindowState
 
     private static readonly Lazy<GetWindowFlags?> Query = new(Load);
 
+    /// <summary>Whether SDL's window query was found (false means minimising goes unnoticed).</summary>
+    public static bool CanQuery => Query.Value is not null;
+
     public static bool IsMinimised(IntPtr sdlWindow) =>
         sdlWindow != IntPtr.Zero && Query.Value is { } query && (query(sdlWindow) & MinimizedFlag) != 0;
 

@@ -5,15 +5,22 @@ using Microsoft.Xna.Framework.Input;
 namespace Desktop.Input;
 
 /// <summary>
-/// Turns the mouse into pointer 0 and Escape into the back/menu key. Positions go to the engine as
-/// y-up pixels from the bottom-left, at the centre of the pixel under the cursor.
+/// Turns the mouse into pointer 0 and the keys the engine knows into key presses (Escape is the
+/// back/menu key). Positions go to the engine as y-up pixels from the bottom-left, at the centre of
+/// the pixel under the cursor.
 /// </summary>
 public sealed class InputMapper
 {
     public const int MousePointerId = 0;
 
+    private static readonly (Keys Key, EngineKey EngineKey)[] KeyMap =
+    [
+        (Keys.Escape, EngineKey.Escape), (Keys.Enter, EngineKey.Enter), (Keys.Space, EngineKey.Space),
+        (Keys.Left, EngineKey.Left), (Keys.Right, EngineKey.Right), (Keys.Up, EngineKey.Up), (Keys.Down, EngineKey.Down),
+    ];
+
+    private readonly bool[] _keyDown = new bool[KeyMap.Length];
     private bool _pressed;
-    private bool _escapeDown;
     private Vector2 _lastPosition = new(float.NaN);
 
     /// <summary>The engine position of window pixel (<paramref name="x"/>, <paramref name="y"/>) counted from the top-left.</summary>
@@ -33,8 +40,11 @@ public sealed class InputMapper
         else if (!down && _pressed) loop.PointerUp(MousePointerId, position);
         _pressed = down;
 
-        var escape = windowActive && keys.IsKeyDown(Keys.Escape);
-        if (escape && !_escapeDown) loop.KeyDown(EngineKey.Escape);
-        _escapeDown = escape;
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            var keyDown = windowActive && keys.IsKeyDown(KeyMap[i].Key);
+            if (keyDown && !_keyDown[i]) loop.KeyDown(KeyMap[i].EngineKey);
+            _keyDown[i] = keyDown;
+        }
     }
 }

@@ -42,7 +42,7 @@ public sealed class DrawListRenderer : IDisposable
         _device.Clear(ScreenMapping.Premultiplied(list.Background));
         _batch.Begin(width, height);
         foreach (ref readonly var item in list.Items)
-            if (item.Target is null) DrawItem(item, width, height);
+            if (item.Target is null) DrawItem(item, list.Vertices, width, height);
         _batch.Flush();
         _textures.EndFrame();
         _targets.EndFrame();
@@ -70,7 +70,7 @@ public sealed class DrawListRenderer : IDisposable
                 _device.Clear(ScreenMapping.Premultiplied(item.Tint));
                 continue;
             }
-            DrawItem(item, target.width, target.height);
+            DrawItem(item, list.Vertices, target.width, target.height);
         }
         if (previous is null) return;
         _batch.Flush();
@@ -87,7 +87,7 @@ public sealed class DrawListRenderer : IDisposable
         return true;
     }
 
-    private void DrawItem(in DrawItem item, int width, int height)
+    private void DrawItem(in DrawItem item, ReadOnlySpan<MeshVertex> vertices, int width, int height)
     {
         XnaRectangle? scissor = null;
         if (item.Clip is { } clip)
@@ -96,7 +96,8 @@ public sealed class DrawListRenderer : IDisposable
             if (rect.Width == 0 || rect.Height == 0) return;
             scissor = rect;
         }
-        var tint = ScreenMapping.Premultiplied(item.Tint);
+        // Grey: the tint's luminance here, the texture's from a grey copy (exact for white or grey tints).
+        var tint = ScreenMapping.Premultiplied(item.Grey ? ScreenMapping.Grey(item.Tint) : item.Tint);
         switch (item.Kind)
         {
             case DrawKind.Clear:
@@ -109,6 +110,9 @@ public sealed class DrawListRenderer : IDisposable
                 break;
             case DrawKind.Quad:
                 DrawQuad(item, item.Texture, tint, scissor);
+                break;
+            case DrawKind.Mesh:
+                DrawMesh(item, vertices, tint, scissor);
                 break;
             case DrawKind.Text:
                 if (item.Text is { } text) _fonts.Draw(text, item.FontSize, item.Transform, tint, scissor);
@@ -126,7 +130,7 @@ public sealed class DrawListRenderer : IDisposable
             AddQuad(item.Transform, 0, 0, 1, 1, tint);
             return;
         }
-        var gpu = _textures.Get(texture);
+        var gpu = _textures.Get(texture, item.Grey);
         _batch.SetState(gpu, blend, scissor);
         var (bottomLeft, topRight) = Coordinates(item, texture);
         AddQuad(item.Transform, bottomLeft.X, bottomLeft.Y, topRight.X, topRight.Y, tint);
@@ -178,6 +182,27 @@ public sealed class DrawListRenderer : IDisposable
             new VertexPositionColorTexture(ScreenMapping.Apply(m, 1, 1), tint, new(topRight.X, topRight.Y)),
             new VertexPositionColorTexture(ScreenMapping.Apply(m, 0, 1), tint, new(bottomLeft.X, topRight.Y)));
     }
+
+    /// <summary>Triangles already in screen pixels; each goes to the quad batch as a quad with its last corner doubled.</summary>
+    private void DrawMesh(in DrawItem item, ReadOnlySpan<MeshVertex> vertices, XnaColor tint, XnaRectangle? scissor)
+    {
+        if (item.VertexStart < 0 || item.VertexCount < 3 || item.VertexStart + item.VertexCount > vertices.Length) return;
+        var texture = item.Texture;
+        _batch.SetState(texture is null ? _textures.White : _textures.Get(texture, item.Grey), BlendState.AlphaBlend, scissor);
+        var corners = vertices.Slice(item.VertexStart, item.VertexCount - item.VertexCount % 3);
+        for (var i = 0; i < corners.Length; i += 3)
+        {
+            var a = MeshCorner(corners[i], texture, tint);
+            var b = MeshCorner(corners[i + 1], texture, tint);
+            var c = MeshCorner(corners[i + 2], texture, tint);
+            _batch.Add(a, b, c, c);
+        }
+    }
+
+    private static VertexPositionColorTexture MeshCorner(in MeshVertex corner, Engine.Rendering.Texture? texture, XnaColor tint) => new(
+        new Microsoft.Xna.Framework.Vector3(corner.Position.X, corner.Position.Y, 0f),
+        tint,
+        texture is null ? Microsoft.Xna.Framework.Vector2.Zero : ScreenMapping.TextureCoordinate(corner.Uv, texture.Width, texture.Height));
 
     private static (Microsoft.Xna.Framework.Vector2 BottomLeft, Microsoft.Xna.Framework.Vector2 TopRight) Coordinates(in DrawItem item, Engine.Rendering.Texture texture)
     {

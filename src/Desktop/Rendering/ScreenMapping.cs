@@ -40,6 +40,35 @@ public static class ScreenMapping
     // Rounded, not truncated, so half alpha is 128 as a PNG tool would write it.
     private static byte ToByte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 
+    /// <summary>The colour's luminance as a grey of the same alpha (the disabled look).</summary>
+    public static Color Grey(Color color)
+    {
+        var y = Luminance(color.r, color.g, color.b);
+        return new Color(y, y, y, color.a);
+    }
+
+    /// <summary>
+    /// A grey copy of RGBA8 pixels. Luminance is linear in the channels, so premultiplied pixels stay
+    /// correctly premultiplied.
+    /// </summary>
+    public static byte[] GreyPixels(byte[] rgba)
+    {
+        var grey = new byte[rgba.Length];
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            var y = (byte)Math.Clamp(MathF.Round(Luminance(rgba[i], rgba[i + 1], rgba[i + 2])), 0f, 255f);
+            grey[i] = grey[i + 1] = grey[i + 2] = y;
+            grey[i + 3] = rgba[i + 3];
+        }
+        return grey;
+    }
+
+    private static float Luminance(float r, float g, float b) => 0.299f * r + 0.587f * g + 0.114f * b;
+
+    /// <summary>A texture coordinate for a mesh corner given in y-up texture pixels.</summary>
+    public static XnaVector2 TextureCoordinate(Vector2 uvPixels, int textureWidth, int textureHeight) =>
+        TextureCoordinate(uvPixels.X, uvPixels.Y, textureWidth, textureHeight);
+
     /// <summary>Maps a point through an engine transform (System.Numerics) into a MonoGame position.</summary>
     public static Microsoft.Xna.Framework.Vector3 Apply(in Matrix3x2 transform, float x, float y)
     {

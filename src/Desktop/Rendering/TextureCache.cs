@@ -5,7 +5,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's textures: uploaded on first use, uploaded again when the texture's
-/// version changes, and released after a while unused so dropped textures do not pile up.
+/// version changes, and released after a while unused so dropped textures do not pile up. A grey
+/// copy (for the disabled look) is a separate entry made only when asked for.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -17,8 +18,8 @@ public sealed class TextureCache : IDisposable
     }
 
     private readonly GraphicsDevice _device;
-    private readonly Dictionary<int, Entry> _entries = [];
-    private readonly List<int> _stale = [];
+    private readonly Dictionary<(int Id, bool Grey), Entry> _entries = [];
+    private readonly List<(int Id, bool Grey)> _stale = [];
     private long _frame;
 
     /// <param name="releaseAfterFrames">Frames a texture may go undrawn before its GPU copy is released.</param>
@@ -40,14 +41,15 @@ public sealed class TextureCache : IDisposable
     /// <summary>The GPU targets of render textures: a render texture drawn into is shown from there, not uploaded.</summary>
     public RenderTargetCache? Targets { get; init; }
 
-    public Texture2D Get(EngineTexture texture)
+    public Texture2D Get(EngineTexture texture, bool grey = false)
     {
-        if (Targets?.Find(texture) is { } target) return target;
-        if (_entries.TryGetValue(texture.Id, out var entry))
+        if (!grey && Targets?.Find(texture) is { } target) return target;
+        var key = (texture.Id, grey);
+        if (_entries.TryGetValue(key, out var entry))
         {
             if (entry.Version != texture.Version)
             {
-                entry.Gpu.SetData(texture.Pixels);
+                entry.Gpu.SetData(PixelsOf(texture, grey));
                 entry.Version = texture.Version;
             }
         }
@@ -55,13 +57,16 @@ public sealed class TextureCache : IDisposable
         {
             // Pixels are already premultiplied RGBA8 with row 0 at the top, as SurfaceFormat.Color wants.
             var gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-            gpu.SetData(texture.Pixels);
+            gpu.SetData(PixelsOf(texture, grey));
             entry = new Entry(gpu, texture.Version);
-            _entries.Add(texture.Id, entry);
+            _entries.Add(key, entry);
         }
         entry.LastUsedFrame = _frame;
         return entry.Gpu;
     }
+
+    private static byte[] PixelsOf(EngineTexture texture, bool grey) =>
+        grey ? ScreenMapping.GreyPixels(texture.Pixels) : texture.Pixels;
 
     /// <summary>Called once per drawn frame: releases what has gone unused for too long.</summary>
     public void EndFrame()

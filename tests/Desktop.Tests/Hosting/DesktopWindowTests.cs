@@ -40,6 +40,18 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(Directory.Exists(data));
     }
 
+    [SkippableFact]
+    public void Run_ScreenshotPathUnwritable_ExitsWithCodeOneAndSaysWhy()
+    {
+        DisplayRequirement.Check();
+        var folder = Directory.CreateDirectory(Path.Combine(_temp, "taken")).FullName;
+
+        var result = DesktopExecutable.Run(Limit, "--frames", "2", "--screenshot", folder, "--data-dir", Path.Combine(_temp, "data"));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("Could not write the screenshot", result.Errors);
+    }
+
     // The default window, and a smaller one: the game must lay out for the window's real size.
     [SkippableTheory]
     [InlineData(540, 960)]

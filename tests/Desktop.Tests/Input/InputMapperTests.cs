@@ -70,15 +70,31 @@ public sealed class InputMapperTests
         Assert.Equal(["move 0 10.5 9.5", "down 0 10.5 9.5", "up 0 50.5 149.5"], loop.Events);
     }
 
-    [Fact]
-    public void Update_EscapeHeld_SendsOneBackKeyPerPress()
+    [Theory]
+    [InlineData(Keys.Escape, EngineKey.Escape)]
+    [InlineData(Keys.Enter, EngineKey.Enter)]
+    [InlineData(Keys.Space, EngineKey.Space)]
+    [InlineData(Keys.Left, EngineKey.Left)]
+    [InlineData(Keys.Down, EngineKey.Down)]
+    public void Update_KeyHeld_SendsOnePressPerPress(Keys key, EngineKey expected)
     {
         var loop = new RecordingLoop();
         var input = new InputMapper();
+        var held = new KeyboardState(key);
 
-        foreach (var keys in new[] { Escape, Escape, NoKeys, Escape })
+        foreach (var keys in new[] { held, held, NoKeys, held })
             input.Update(loop, Mouse(0, 0, false), keys, true, 200);
 
-        Assert.Equal(2, loop.Events.Count(e => e == "key Escape"));
+        Assert.Equal([$"key {expected}", $"key {expected}"], loop.Events.Where(e => e.StartsWith("key", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Update_KeyTheEngineDoesNotKnow_IsNotPassedOn()
+    {
+        var loop = new RecordingLoop();
+
+        new InputMapper().Update(loop, Mouse(0, 0, false), new KeyboardState(Keys.F5, Keys.A), true, 200);
+
+        Assert.DoesNotContain(loop.Events, e => e.StartsWith("key", StringComparison.Ordinal));
     }
 }

@@ -53,7 +53,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         { "stretched wide", new Matrix3x2(60, 0, 0, 20, 2, 30), [(10, 35, "blue"), (50, 35, "white"), (10, 45, "red"), (50, 45, "green")] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Placements))]
     public void Draw_QuadWithAffineTransform_ShowsEachQuadrantWhereTheTransformPutsIt(string placement, Matrix3x2 transform, (int X, int Y, string Colour)[] expected)
     {
@@ -71,7 +71,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         Assert.Equal(Black, frame.At(2, 2));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_SourceRectangle_TakesItYUpFromTheTexturesBottomLeft()
     {
         var list = new DrawList();
@@ -85,7 +85,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
             Assert.True(RenderedFrame.Close(frame.At(x, y), Green, 16), $"at ({x},{y}) got {frame.At(x, y)}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_TranslucentTint_BlendsPremultipliedOverWhatIsBelow()
     {
         var list = new DrawList { Background = new Color(0, 0, 1) };
@@ -97,7 +97,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         Assert.True(RenderedFrame.Close(frame.At(32, 32), new XnaColor(128, 0, 128), 3), $"got {frame.At(32, 32)}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_ClippedItems_TouchOnlyThePixelsInsideTheClip()
     {
         var list = new DrawList { Background = Color.black };
@@ -118,7 +118,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         Assert.Equal(Black, frame.At(45, 50));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_ItemsInListOrder_LaterOnesCoverEarlierOnes()
     {
         var list = new DrawList { Background = Color.black };
@@ -134,7 +134,7 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
         Assert.Equal(Blue, frame.At(50, 50));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_TextureChangedAfterUpload_ShowsTheNewPixels()
     {
         var texture = new Texture("changing", 2, 2, Enumerable.Repeat(new byte[] { 255, 0, 0, 255 }, 4).SelectMany(p => p).ToArray());
@@ -153,5 +153,38 @@ public sealed class DrawListRendererTests(GraphicsFixture graphics)
 
         Assert.Equal(Red, before);
         Assert.Equal(Green, after);
+    }
+
+    [SkippableFact]
+    public void Draw_GreyItems_ShowTheLuminanceOfTheirColours()
+    {
+        var list = new DrawList { Background = Color.black };
+        list.Add(Quad(Quadrants(), Place(40, 0, 0, 0)) with { Grey = true });
+        list.Add(new DrawItem { Kind = DrawKind.Quad, Transform = Place(10, 0, 50, 50), Tint = new Color(0, 1, 0), Grey = true });
+
+        var frame = RenderedFrame.Render(graphics, list);
+
+        // Luminance 0.299 R + 0.587 G + 0.114 B of each quadrant.
+        foreach (var (x, y, level) in new[] { (10, 30, 76), (30, 30, 150), (10, 10, 29), (30, 10, 255), (55, 55, 150) })
+            Assert.True(RenderedFrame.Close(frame.At(x, y), new XnaColor(level, level, level), 3), $"at ({x},{y}) expected grey {level}, got {frame.At(x, y)}");
+    }
+
+    [SkippableFact]
+    public void Draw_Mesh_FillsItsTrianglesWithTheTexturePixelsTheirCornersName()
+    {
+        var list = new DrawList { Background = Color.black };
+        // One triangle: right angle at the bottom-left, over the texture's lower-left (blue) quadrant.
+        var corners = list.ReserveVertices(3, out var start);
+        corners[0] = new MeshVertex(new Vector2(10, 10), new Vector2(0, 0));
+        corners[1] = new MeshVertex(new Vector2(50, 10), new Vector2(4, 0));
+        corners[2] = new MeshVertex(new Vector2(10, 50), new Vector2(0, 4));
+        list.Add(new DrawItem { Kind = DrawKind.Mesh, Texture = Quadrants(), Transform = Matrix3x2.Identity, Tint = Color.white, VertexStart = start, VertexCount = 3 });
+
+        var frame = RenderedFrame.Render(graphics, list);
+
+        foreach (var (x, y) in new[] { (15, 15), (35, 15), (15, 35), (25, 25) })
+            Assert.True(RenderedFrame.Close(frame.At(x, y), Blue, 16), $"inside at ({x},{y}) got {frame.At(x, y)}");
+        foreach (var (x, y) in new[] { (40, 40), (33, 33), (5, 5), (55, 12) })
+            Assert.Equal(Black, frame.At(x, y));
     }
 }

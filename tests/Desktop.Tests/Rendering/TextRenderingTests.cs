@@ -21,7 +21,7 @@ public sealed class TextRenderingTests(GraphicsFixture graphics)
     private static (int MinX, int MinY, int MaxX, int MaxY) Bounds(IReadOnlyCollection<(int X, int Y)> lit) =>
         (lit.Min(p => p.X), lit.Min(p => p.Y), lit.Max(p => p.X), lit.Max(p => p.Y));
 
-    [Fact]
+    [SkippableFact]
     public void Draw_Text_StandsOnTheBaselineAtTheTransformOrigin()
     {
         // "HI" has no descender: its ink starts at the baseline and rises about three quarters of the size.
@@ -36,7 +36,7 @@ public sealed class TextRenderingTests(GraphicsFixture graphics)
         Assert.InRange(maxX, 40, 70);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_TextTurnedHalfCircle_HangsUpsideDownLeftOfTheOrigin()
     {
         var frame = RenderText(graphics, "HI", Matrix3x2.CreateRotation(MathF.PI) * Matrix3x2.CreateTranslation(100, 100));
@@ -48,7 +48,7 @@ public sealed class TextRenderingTests(GraphicsFixture graphics)
         Assert.InRange(minX, 55, 75);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_ChineseText_IsDrawnFromTheFallbackFont()
     {
         var frame = RenderText(graphics, "中文", Matrix3x2.CreateTranslation(10, 40), tint: new Color(1, 0.5f, 0));
@@ -62,7 +62,7 @@ public sealed class TextRenderingTests(GraphicsFixture graphics)
         Assert.True(brightest.R > 240 && Math.Abs(brightest.G - 128) < 12 && brightest.B < 8, $"brightest {brightest}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Draw_TextWithClip_KeepsInkInsideTheClip()
     {
         var clip = new RectF(0, 0, 35, 128);

@@ -7,7 +7,7 @@ namespace Desktop.Tests.Rendering;
 [Collection(GraphicsCollection.Name)]
 public sealed class TextureCacheTests(GraphicsFixture graphics)
 {
-    [Fact]
+    [SkippableFact]
     public void Get_SameTextureAgain_ReusesOneUpload()
     {
         var (first, second, count) = graphics.Run(device =>
@@ -23,7 +23,7 @@ public sealed class TextureCacheTests(GraphicsFixture graphics)
         Assert.Equal(1, count);
     }
 
-    [Fact]
+    [SkippableFact]
     public void EndFrame_TextureUnusedLongerThanTheLimit_IsReleasedAndUploadedAfreshWhenDrawnAgain()
     {
         var (keptWhileUsed, releasedWhenIdle, freshAfterRelease) = graphics.Run(device =>

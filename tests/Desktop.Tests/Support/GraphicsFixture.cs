@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Desktop.Tests.Support;
 
 /// <summary>
-/// One real graphics device for the tests that draw. An OpenGL context belongs to the thread that
+/// One real graphics device for the tests that draw (tests using it are skippable: see <see cref="Run{T}"/>). An OpenGL context belongs to the thread that
 /// made it, so the device lives on its own thread and every drawing test runs its work there.
 /// </summary>
 public sealed class GraphicsFixture : IDisposable
@@ -39,10 +39,18 @@ public sealed class GraphicsFixture : IDisposable
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The fixture's own (hidden or virtual) window, as SDL knows it.</summary>
+    public IntPtr WindowHandle => Run(_ => _game!.Window.Handle);
+
     /// <summary>Runs <paramref name="work"/> on the graphics thread and hands back its result or exception.</summary>
     public T Run<T>(Func<GraphicsDevice, T> work)
     {
-        if (_startFailure is not null) throw new InvalidOperationException("No graphics device could be made.", _startFailure);
+        if (_startFailure is not null)
+        {
+            // Without a display SDL may still offer an off-screen device; where it cannot, skip like the window tests.
+            DisplayRequirement.Check();
+            throw new InvalidOperationException("No graphics device could be made.", _startFailure);
+        }
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         _work.Add(() =>
         {
