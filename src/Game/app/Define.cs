@@ -50,7 +50,7 @@ public static partial class Define
 
     static Define()
     {
-        Nationa = SettingReader.Asset.Language.ToString().ToLowerInvariant();
+        Nationa = SettingReader.Asset.LanguageName;
 
         energy = 0;
         maxPower = 4;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
 namespace Game.Framework.Messaging;
@@ -42,8 +43,11 @@ public sealed class MsgHandle
     public void Remove<T1, T2, T3, T4>(Enum key, GllobalDelegate<T1, T2, T3, T4> listener) => RemoveChild(key, listener);
     public void Remove<T1, T2, T3, T4, T5>(Enum key, GllobalDelegate<T1, T2, T3, T4, T5> listener) => RemoveChild(key, listener);
 
-    /// <summary>Appends a listener owned by the delegate's target (none for a static method).</summary>
-    public void Listen(Enum key, Delegate listener) => Listen(key, listener, listener.Target);
+    /// <summary>
+    /// Appends a listener owned by the object whose member function it is: the delegate's target.
+    /// A static function, and a lambda whose target is a compiler-made closure, have no owner.
+    /// </summary>
+    public void Listen(Enum key, Delegate listener) => Listen(key, listener, OwnerOf(listener));
 
     /// <summary>
     /// Appends a listener bound to an explicit owner: for lambdas, whose delegate target is a
@@ -62,7 +66,7 @@ public sealed class MsgHandle
     }
 
     /// <summary>Removes the most recent listener of the key whose owner is the listener's owner.</summary>
-    public void RemoveChild(Enum key, Delegate listener) => RemoveOwner(key, listener.Target);
+    public void RemoveChild(Enum key, Delegate listener) => RemoveOwner(key, OwnerOf(listener));
 
     /// <summary>
     /// Removes the most recent listener of the key bound to this owner; listeners without an owner
@@ -109,7 +113,7 @@ public sealed class MsgHandle
             // The length is read again before every step: listeners added during the send are reached.
             for (cursor.Index = 0; cursor.Index < list.Count; cursor.Index++)
             {
-                Invoke(key, list[cursor.Index].Callback, payload);
+                Invoke(key, list[cursor.Index], payload);
             }
         }
         finally
@@ -118,11 +122,15 @@ public sealed class MsgHandle
         }
     }
 
-    private static void Invoke(Enum key, Delegate callback, object?[] payload)
+    // A closure object is not the component that made the lambda; binding to it would let one
+    // component's removal take out another's lambda that shares the class's closure singleton.
+    private static object? OwnerOf(Delegate listener) =>
+        listener.Target is { } target && !target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false) ? target : null;
+
+    private static void Invoke(Enum key, Listener listener, object?[] payload)
     {
-        // The delegate type's own signature: a delegate bound to a static method's first argument
-        // reports one more parameter on its target method than it takes.
-        var parameters = callback.GetType().GetMethod("Invoke")!.GetParameters();
+        var callback = listener.Callback;
+        var parameters = listener.Parameters;
         if (parameters.Length != payload.Length || !PayloadFits(parameters, payload))
         {
             throw new InvalidOperationException(
@@ -167,7 +175,12 @@ public sealed class MsgHandle
     private static string Describe(object?[] payload) => string.Join(", ", payload.Select(v => v?.GetType().Name ?? "null"));
 
     /// <summary>One registration: the callable and the object it belongs to (none for a free function).</summary>
-    public sealed record Listener(Delegate Callback, object? Owner);
+    public sealed record Listener(Delegate Callback, object? Owner)
+    {
+        // The delegate type's own signature: a delegate bound to a static method's first argument
+        // reports one more parameter on its target method than it takes.
+        internal ParameterInfo[] Parameters { get; } = Callback.GetType().GetMethod("Invoke")!.GetParameters();
+    }
 
     private sealed class SendCursor(List<Listener> list)
     {

@@ -44,6 +44,25 @@ public class TextTests
     }
 
     [Fact]
+    public void Instantiate_CopiesEveryTextSetting()
+    {
+        using var host = new HeadlessHost();
+        var text = MakeText("cell label", new Vector2(200, 80));
+        text.alignment = TextAnchor.MiddleCenter;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 12;
+        text.resizeTextMaxSize = 44;
+        text.lineSpacing = 1.5f;
+        text.supportRichText = false;
+
+        var copy = EngineObject.Instantiate(text.gameObject, text.transform.parent).GetComponent<Text>()!;
+
+        Assert.Equal(("cell label", 30, TextAnchor.MiddleCenter, true, 12, 44, 1.5f, false),
+            (copy.text, copy.fontSize, copy.alignment, copy.resizeTextForBestFit, copy.resizeTextMinSize,
+             copy.resizeTextMaxSize, copy.lineSpacing, copy.supportRichText));
+    }
+
+    [Fact]
     public void Text_FadeAndColourTweens_RecolourWithoutNewLayout()
     {
         using var host = new HeadlessHost();

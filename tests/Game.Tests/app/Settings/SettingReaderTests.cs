@@ -62,4 +62,29 @@ public sealed class SettingReaderTests : IDisposable
         Assert.Equal(["SettingAsset"], _requests);
         Assert.Empty(SettingErrors());
     }
+
+    [Fact]
+    public void Asset_FromTheHostsResources_IsTheBuiltInAsset()
+    {
+        BuiltInAssets.ResetSource();
+        using var host = new Engine.Hosting.HeadlessHost();
+
+        Assert.Equal(SystemLanguage.English, SettingReader.Asset.Language);
+        Assert.Empty(SettingErrors());
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, SystemLanguage.Chinese, "chinese")]
+    [InlineData(SystemLanguage.Chinese, SystemLanguage.Chinese, "chinese")]
+    [InlineData(SystemLanguage.ChineseTraditional, SystemLanguage.ChineseTraditional, "chinesetraditional")]
+    [InlineData(SystemLanguage.English, SystemLanguage.English, "english")]
+    [InlineData(SystemLanguage.Portuguese, SystemLanguage.Portuguese, "portuguese")]
+    public void SetSystemLanguage_ChineseVariants_SimplifiedJoinsGenericTraditionalStaysApart(SystemLanguage system, SystemLanguage stored, string name)
+    {
+        var asset = new SettingAsset();
+
+        asset.SetSystemLanguage(system);
+
+        Assert.Equal((stored, name), (asset.Language, asset.LanguageName));
+    }
 }
