@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
 using Game.App;
-using Game.Bridge;
 using Game.Framework.Messaging;
 using Game.Framework.Windows;
 using Game.Play;
@@ -39,14 +38,19 @@ public abstract class PlayScreenFixture : IDisposable
         _data = Path.Combine(Path.GetTempPath(), "storygame-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
         Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _data });
-        Library = new DesktopNativeLibrary(new DesktopNativeOptions
+        Options = new DesktopNativeOptions
         {
             SelfDriven = false,
             Network = Network,
             DeviceIdStore = new MemoryDeviceIdStore(),
             VideoMode = SimulatedVideoMode.WatchAtOnce,
-        });
+        };
+        Library = new DesktopNativeLibrary(Options);
         GameBoot.Start(Host.Runtime, Library);
+        // The start-up does not put the ad manager on the application object yet; the play screen's videos need it.
+        var ads = new GameObject("Ads");
+        EngineObject.DontDestroyOnLoad(ads);
+        ads.AddComponent<Game.Services.Ads.AdsManager>();
         Engine.Diagnostics.Log.Enabled = true;
         foreach (var key in Recorded)
         {
@@ -109,6 +113,7 @@ public abstract class PlayScreenFixture : IDisposable
 
     protected HeadlessHost Host { get; }
     protected DesktopNativeLibrary Library { get; }
+    protected DesktopNativeOptions Options { get; }
     protected FixedNetworkStatus Network { get; } = new(isAvailable: true, isWifi: true);
 
     /// <summary>Delivers what the library has queued and steps the frames in which the game handles it.</summary>
