@@ -4,6 +4,7 @@ using Desktop.Tests.Support;
 namespace Desktop.Tests.Hosting;
 
 /// <summary>A new player's first level in the real window: its first choice clicked where it shows.</summary>
+[Collection(HeadlessGameCollection.Name)]
 public sealed class PlayWindowTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);

@@ -40,6 +40,9 @@ public static class GameScenes
     {
         new GameObject("Scene").AddComponent<PBase>();
         GameScene.Build();
+        // Around a room narrower than the screen, the play scenes' background.
+        var lens = GameObject.Find(GameScene.CameraObject)?.GetComponent<Camera>();
+        if (lens is not null) lens.backgroundColor = Background;
     }
 
     private static void BuildDress()
