@@ -119,9 +119,9 @@ public static class InterfaceWriter
         var atlas = new AtlasBuilder();
         for (var i = 0; i < 6; i++)
         {
-            var a = MathF.Sin(i / 6f * MathF.PI * 2);
+            var a = MathF.Sin((i + 0.5f) / 6f * MathF.PI * 2);
             var turns = new Dictionary<string, float> { ["legl"] = 30 * a, ["legr"] = -30 * a, ["arml"] = -40 * a, ["armr"] = -40 * a, ["torso"] = -6, ["head"] = 4 };
-            var bob = MathF.Abs(MathF.Cos(i / 6f * MathF.PI * 2)) * 6;
+            var bob = MathF.Abs(MathF.Cos((i + 0.5f) / 6f * MathF.PI * 2)) * 6;
             atlas.Add("run_" + i, Draw(110, 150, c => figure.Paint(c, 55, 146 - bob, 0.3f, turns, Face.Happy, mirror: true)), (0.5f, 0f));
         }
         var (picture, meta) = atlas.Build(512);
