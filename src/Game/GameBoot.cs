@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Preferences;
 using Engine.Resources;
 using Engine.Templates;
+using Game.App;
 using Game.App.Application;
 using Game.App.Scenes;
 using Game.App.Settings;
@@ -47,5 +48,6 @@ public static class GameBoot
 
         GameScenes.Register(runtime.Scenes);
         runtime.Scenes.Load(GameScenes.StartSceneName);
+        if (OverlayDemo.Requested) OverlayDemo.Show();
     }
 }

@@ -62,6 +62,16 @@ public struct DrawItem
     public int VertexStart;
     /// <summary>For a mesh: number of vertices (a multiple of three).</summary>
     public int VertexCount;
+    /// <summary>The material to draw with (its shader by name and its properties); null: plain sprite shading.</summary>
+    public Material? Material;
+    /// <summary>The shader pass of <see cref="Material"/>.</summary>
+    public int Pass;
+    /// <summary>Where to draw: a render texture, or null for the screen. Off-screen items carry
+    /// <see cref="DrawOrder.Offscreen"/> and run before the screen's, in submission order.
+    /// For a <see cref="DrawKind.Clear"/> with a target, the target is cleared to <see cref="Tint"/>.</summary>
+    public RenderTexture? Target;
+    /// <summary>Replace what is underneath (alpha too) instead of blending over it: copies between textures.</summary>
+    public bool Opaque;
 }
 
 /// <summary>What to draw this frame, in order. Built by the engine after the late steps; read by the hosts.</summary>

@@ -1,27 +1,22 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
-/// <summary>Draws a sprite at its object's transform in world units, seen by the world camera.
+/// <summary>Draws a sprite at its object's transform in world units, seen by the world cameras.
 /// Flips mirror the sprite about its pivot.</summary>
-public sealed class SpriteRenderer : Behaviour, IRenderListItem
+public sealed class SpriteRenderer : Renderer
 {
     [SerializeField] private Sprite? _sprite;
     [SerializeField] private Color _color = Color.white;
     [SerializeField] private bool _flipX;
     [SerializeField] private bool _flipY;
-    [SerializeField] private int _sortingOrder;
 
     public Sprite? sprite { get => _sprite; set => _sprite = value; }
     public Color color { get => _color; set => _color = value; }
     public bool flipX { get => _flipX; set => _flipX = value; }
     public bool flipY { get => _flipY; set => _flipY = value; }
-    public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
-
-    int IRenderListItem.ListSlot { get; set; } = -1;
 
     /// <summary>The sprite's centre in world space (where a tap on it lands).</summary>
     public Vector3 WorldCenter
@@ -35,21 +30,26 @@ public sealed class SpriteRenderer : Behaviour, IRenderListItem
         }
     }
 
-    /// <summary>The matrix from the unit square of the sprite's source rectangle to world space.</summary>
+    /// <summary>The matrix from the unit square of the sprite's source rectangle to world space (x, y only).</summary>
     internal Matrix3x2 UnitToWorld()
+    {
+        var m = UnitToWorld4();
+        return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+    }
+
+    private Matrix4x4 UnitToWorld4()
     {
         var s = _sprite!;
         var size = s.WorldSize;
         var sx = _flipX ? -size.X : size.X;
         var sy = _flipY ? -size.Y : size.Y;
-        var local = new Matrix3x2(sx, 0, 0, sy, -sx * s.Pivot.X, -sy * s.Pivot.Y);
-        var w = transform.localToWorldMatrix;
-        return local * new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
+        var local = new Matrix4x4(sx, 0, 0, 0, 0, sy, 0, 0, 0, 0, 1, 0, -sx * s.Pivot.X, -sy * s.Pivot.Y, 0, 1);
+        return local * transform.localToWorldMatrix;
     }
 
-    internal override void EngineEnable() => EngineRuntime.Current.Renderer.Sprites.Add(this);
-
-    internal override void EngineDisable() => EngineRuntime.Current.Renderer.Sprites.Remove(this);
-
-    internal override void EngineDestroy() => EngineRuntime.Current.Renderer.Sprites.Remove(this);
+    internal override void Emit(in RenderContext context)
+    {
+        if (_sprite is not { } s) return;
+        context.AddQuad(s.Texture, s.Rect, context.ToScreen(UnitToWorld4()), _color, sharedMaterial);
+    }
 }

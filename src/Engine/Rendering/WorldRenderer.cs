@@ -1,19 +1,31 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// Builds the world part of the draw list after the late steps: every enabled camera in depth
-/// order draws the enabled sprite renderers it sees, then text runs are added. The interface
-/// layer adds its items in the draw phase after this; the list is then sorted by key.
+/// order draws the enabled renderers it sees (by sorting layer, then sorting order, then the order
+/// they were enabled) onto the screen or into its target texture, through its post effects; then
+/// text runs are added. The interface layer adds its items in the draw phase after this; the list
+/// is then sorted by key, which puts off-screen passes first.
 /// </summary>
 public sealed class WorldRenderer
 {
     private Camera[] _sortedCameras = new Camera[4];
     private long[] _order = new long[64];
+    private readonly List<IImageEffect> _effects = [];
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _effectOwners = [];
+    private readonly DrawList _pending = new();
+    private DrawList? _recording;
+    private long _recordingScreenKey;
+    private int _immediateDepth;
 
-    internal RenderList<SpriteRenderer> Sprites { get; } = new();
+    internal RenderList<Renderer> Renderers { get; } = new();
     internal RenderList<Camera> Cameras { get; } = new();
     internal RenderList<TextRun> Texts { get; } = new();
 
@@ -31,34 +43,33 @@ public sealed class WorldRenderer
         }
     }
 
+    internal Camera[] AllCameras()
+    {
+        var list = new List<Camera>();
+        for (var i = 0; i < Cameras.Count; i++)
+            if (Cameras[i] is { } c) list.Add(c);
+        return list.ToArray();
+    }
+
     internal void BuildWorld(DrawList list)
     {
         list.Clear();
+        // Steps made outside any camera since the last frame (headless: no GPU to run them at once).
+        AppendPending(list);
         var cameraCount = SortCameras();
-        list.Background = cameraCount > 0 ? _sortedCameras[0].backgroundColor : Color.black;
-
+        list.Background = Color.black;
         for (var ci = 0; ci < cameraCount; ci++)
         {
-            var camera = _sortedCameras[ci];
-            var toScreen = camera.WorldToScreenMatrix;
-            var visible = CollectVisibleInOrder(camera);
-            for (var k = 0; k < visible; k++)
-            {
-                var r = Sprites[(int)(_order[k] & 0xFFFFFFFF)]!;
-                var sprite = r.sprite!;
-                list.Add(new DrawItem
-                {
-                    Kind = DrawKind.Quad,
-                    Texture = sprite.Texture,
-                    Source = sprite.Rect,
-                    Transform = r.UnitToWorld() * toScreen,
-                    Tint = r.color,
-                    SortKey = DrawOrder.World(camera.depth, r.sortingOrder),
-                });
-            }
+            if (_sortedCameras[ci].targetTexture is not null) continue;
+            list.Background = _sortedCameras[ci].backgroundColor;
+            break;
         }
 
-        var main = cameraCount > 0 ? _sortedCameras[0] : null;
+        for (var ci = 0; ci < cameraCount; ci++) DrawCamera(list, _sortedCameras[ci]);
+
+        Camera? main = null;
+        for (var ci = 0; ci < cameraCount && main is null; ci++)
+            if (_sortedCameras[ci].targetTexture is null) main = _sortedCameras[ci];
         for (var i = 0; i < Texts.Count; i++)
         {
             var t = Texts[i];
@@ -74,7 +85,8 @@ public sealed class WorldRenderer
             else
             {
                 if (main is null || !main.Sees(t.gameObject.layer)) continue;
-                screen = Vector2.Transform(new Vector2(p.X, p.Y), main.WorldToScreenMatrix);
+                var s = main.WorldToScreenPoint(p);
+                screen = new Vector2(s.X, s.Y);
                 key = DrawOrder.World(main.depth, t.sortingOrder);
             }
             list.Add(new DrawItem
@@ -88,23 +100,139 @@ public sealed class WorldRenderer
             });
         }
         Array.Clear(_sortedCameras, 0, cameraCount);
-        Sprites.Compact();
+        Renderers.Compact();
         Cameras.Compact();
         Texts.Compact();
     }
 
-    // The sprites the camera sees, as (sorting order, list position) packed into one number each and
-    // sorted, so items go out in draw order without moving draw items around afterwards.
+    /// <summary>Draws one camera now: on the host's GPU when there is one, else into the next frame.</summary>
+    internal void RenderNow(Camera camera)
+    {
+        if (_recording is not null)
+        {
+            DrawCamera(_recording, camera);
+            return;
+        }
+        var list = new DrawList();
+        DrawCamera(list, camera, forceOffscreen: true);
+        if (Graphics.Backend is { } backend) backend.Execute(list);
+        else foreach (ref readonly var item in list.Items) if (item.Target is not null) _pending.Add(item);
+    }
+
+    internal DrawList BeginImmediate(out long screenKey)
+    {
+        _immediateDepth++;
+        screenKey = _recordingScreenKey;
+        return _recording ?? _pending;
+    }
+
+    internal void EndImmediate()
+    {
+        if (--_immediateDepth > 0 || _recording is not null) return;
+        if (Graphics.Backend is { } backend && _pending.Count > 0)
+        {
+            backend.Execute(_pending);
+            _pending.Clear();
+        }
+    }
+
+    private void AppendPending(DrawList list)
+    {
+        foreach (ref readonly var item in _pending.Items) list.Add(item);
+        _pending.Clear();
+    }
+
+    private void DrawCamera(DrawList list, Camera camera, bool forceOffscreen = false)
+    {
+        var effects = CollectEffects(camera);
+        var output = camera.targetTexture;
+        if (output is { IsReleased: true }) return;
+        var first = output;
+        RenderTexture? source = null;
+        if (effects > 0)
+        {
+            source = RenderTexture.GetTemporary(camera.pixelWidth, camera.pixelHeight);
+            first = source;
+        }
+        var previousRecording = _recording;
+        var previousKey = _recordingScreenKey;
+        var previousCamera = Camera.current;
+        _recording = list;
+        _recordingScreenKey = DrawOrder.World(camera.depth, 0, -(1 << 23));
+        Camera.current = camera;
+        try
+        {
+            var key = first is null && !forceOffscreen ? 0 : DrawOrder.Offscreen;
+            if (first is not null)
+                list.Add(new DrawItem { Kind = DrawKind.Clear, Tint = camera.backgroundColor, Target = first, SortKey = DrawOrder.Offscreen });
+            var visible = CollectVisibleInOrder(camera);
+            for (var k = 0; k < visible; k++)
+            {
+                var r = Renderers[(int)(_order[k] & 0xFFFFFFFF)]!;
+                var itemKey = key == 0 ? DrawOrder.World(camera.depth, SortingLayer.GetLayerValueFromName(r.sortingLayerName), r.sortingOrder) : key;
+                try { r.Emit(new RenderContext(list, camera, itemKey, first, null, 0)); }
+                catch (Exception e) { Log.Error($"{e.GetType().Name} drawing {r.gameObject.transform.GetPath()}: {e.Message}"); }
+            }
+            if (effects > 0) RunEffects(camera, effects, source!, output);
+        }
+        finally
+        {
+            _recording = previousRecording;
+            _recordingScreenKey = previousKey;
+            Camera.current = previousCamera;
+        }
+    }
+
+    // Each effect draws the previous picture into the next; the last into the camera's output.
+    private void RunEffects(Camera camera, int count, RenderTexture source, RenderTexture? output)
+    {
+        var effects = _effects.ToArray();
+        var owners = _effectOwners.ToArray();
+        for (var i = 0; i < count; i++)
+        {
+            var last = i == count - 1;
+            var destination = last ? output : RenderTexture.GetTemporary(camera.pixelWidth, camera.pixelHeight);
+            try { effects[i].OnRenderImage(source, destination); }
+            catch (Exception e)
+            {
+                Log.Error($"{e.GetType().Name} in the post effect on {owners[i].gameObject.transform.GetPath()}: {e.Message}");
+                Graphics.Blit(source, destination);
+            }
+            RenderTexture.ReleaseTemporary(source);
+            if (destination is null) break;
+            source = destination;
+        }
+    }
+
+    private int CollectEffects(Camera camera)
+    {
+        _effects.Clear();
+        _effectOwners.Clear();
+        camera.gameObject.GetComponents(_behaviours);
+        foreach (var c in _behaviours)
+        {
+            if (c is not IImageEffect e || !c.isActiveAndEnabled) continue;
+            _effects.Add(e);
+            _effectOwners.Add(c);
+        }
+        _behaviours.Clear();
+        return _effects.Count;
+    }
+
+    // The renderers the camera sees, as (layer, sorting order, list position) packed into one number
+    // each and sorted, so items go out in draw order without moving draw items around afterwards.
     private int CollectVisibleInOrder(Camera camera)
     {
-        if (_order.Length < Sprites.Count) _order = new long[Math.Max(Sprites.Count, _order.Length * 2)];
+        if (_order.Length < Renderers.Count) _order = new long[Math.Max(Renderers.Count, _order.Length * 2)];
         var n = 0;
         var sorted = true;
-        for (var i = 0; i < Sprites.Count; i++)
+        for (var i = 0; i < Renderers.Count; i++)
         {
-            var r = Sprites[i];
-            if (r is null || r.sprite is null || !camera.Sees(r.gameObject.layer)) continue;
-            var packed = ((long)r.sortingOrder << 32) | (uint)i;
+            var r = Renderers[i];
+            if (r is null || !camera.Sees(r.gameObject.layer)) continue;
+            var layer = SortingLayer.GetLayerValueFromName(r.sortingLayerName);
+            var order = Math.Clamp(r.sortingOrder, -(1 << 23), (1 << 23) - 1) + (1 << 23);
+            var packed = ((long)layer << 56) | ((long)order << 32) | (uint)i;
             if (n > 0 && packed < _order[n - 1]) sorted = false;
             _order[n++] = packed;
         }

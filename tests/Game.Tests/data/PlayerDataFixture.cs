@@ -5,7 +5,7 @@ using Game.App;
 using Game.App.Settings;
 using Game.Data.Player;
 using Game.Framework.Messaging;
-using Game.Services;
+using Game.Services.Tracking;
 
 namespace Game.Tests.Data;
 
@@ -25,7 +25,6 @@ public abstract class PlayerDataFixture : IDisposable
     {
         var content = ContentFolder.Find() ?? throw new InvalidOperationException("The content folder is not found.");
         BuiltInAssets.SetSource(name => _served.TryGetValue(name, out var text) ? text : ReadContent(content, name));
-        EventTrackingHelper.Bind(Events.Add);
         MsgHandle.Instance.Listen(Define.Msg.REFRESH_GOLD, new GllobalDelegate(() => GoldRefreshes++), this);
         MsgHandle.Instance.Listen(Define.Msg.REFRESH_POWER, new GllobalDelegate(() => PowerRefreshes++), this);
         _logSink = Log.AddSink(line =>
@@ -35,13 +34,18 @@ public abstract class PlayerDataFixture : IDisposable
         Log.ResetOnce();
         _store = new MemoryPreferences();
         UserData.Bind(_store, Clock);
+        GameEventRoute.Use(Recorder);
     }
 
     protected FixedClock Clock { get; set; } = new(new DateTimeOffset(2024, 1, 1, 12, 0, 0, TimeSpan.Zero));
     protected IPreferences Store => _store;
     protected int GoldRefreshes { get; set; }
     protected int PowerRefreshes { get; set; }
-    protected List<string> Events { get; } = new();
+    /// <summary>Every event the player data sent, in order.</summary>
+    protected EventRecorder Recorder { get; } = new() { LogEvents = false };
+
+    /// <summary>The names of the social-network events sent, in order.</summary>
+    protected List<string> Events => Recorder.To(EventDestination.SocialNetwork).Select(e => e.Name).ToList();
     protected List<string> Warnings { get; } = new();
 
     /// <summary>Serves a built-in text in place of the content folder's (for example another "GameConstant").</summary>
@@ -53,6 +57,7 @@ public abstract class PlayerDataFixture : IDisposable
         UserData.Unbind(_store);
         _store = store;
         UserData.Bind(store, clock ?? Clock);
+        GameEventRoute.Use(Recorder);
     }
 
     /// <summary>A store that has been through its first run: only the level settle and the dress record load remain.</summary>
@@ -73,7 +78,7 @@ public abstract class PlayerDataFixture : IDisposable
         UserData.Unbind(_store);
         MsgHandle.Instance.RemoveOwner(Define.Msg.REFRESH_GOLD, this);
         MsgHandle.Instance.RemoveOwner(Define.Msg.REFRESH_POWER, this);
-        EventTrackingHelper.Unbind();
+        GameEventRoute.Reset();
         BuiltInAssets.ResetSource();
         _logSink.Dispose();
         Define.energy = _energy;

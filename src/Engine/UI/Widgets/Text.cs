@@ -108,7 +108,7 @@ public class Text : Graphic
             _measure ??= new TextLayout();
             if (_measureDirty)
             {
-                _measure.Layout(_text, Settings(new RectF(0, 0, 0, 0)) with { Wrap = false, BestFit = false });
+                _measure.Layout(LayoutText, Settings(new RectF(0, 0, 0, 0)) with { Wrap = false, BestFit = false });
                 _measureDirty = false;
             }
             return _measure.Width;
@@ -119,6 +119,9 @@ public class Text : Graphic
     public override float preferredHeight => layout.Height;
 
     public override void SetAllDirty() => _dirty = _measureDirty = true;
+
+    /// <summary>The string that is laid out: <see cref="text"/>, unless a derived widget rewrites its own markup.</summary>
+    protected virtual string LayoutText => _text;
 
     protected internal override void OnPopulate(InterfaceDrawContext context)
     {
@@ -168,7 +171,7 @@ public class Text : Graphic
     {
         var rect = rectTransform?.rect ?? new RectF(0, 0, 0, 0);
         if (!_dirty && rect == _laidOutRect) return;
-        _layout.Layout(_text, Settings(rect));
+        _layout.Layout(LayoutText, Settings(rect));
         _laidOutRect = rect;
         _dirty = false;
     }

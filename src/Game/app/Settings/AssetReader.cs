@@ -18,6 +18,8 @@ public abstract class AssetReader<TReader, TAsset>
     {
         Converters = { new JsonStringEnumConverter() },
         PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
     };
 
     private static TAsset? _asset;

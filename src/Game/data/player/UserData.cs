@@ -90,6 +90,8 @@ public sealed partial class UserData
         PowerManager.ResetClassState();
         Constant.Reset();
         Remote.RemoteConfig.ResetClassState();
+        Services.Tracking.GameEventRoute.Reset();
+        Services.Tracking.PlayScreenState.Current = null;
     }
 
     /// <summary>The bound preferences store; also read by the remote values.</summary>

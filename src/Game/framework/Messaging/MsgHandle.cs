@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
 namespace Game.Framework.Messaging;
@@ -42,8 +43,11 @@ public sealed class MsgHandle
     public void Remove<T1, T2, T3, T4>(Enum key, GllobalDelegate<T1, T2, T3, T4> listener) => RemoveChild(key, listener);
     public void Remove<T1, T2, T3, T4, T5>(Enum key, GllobalDelegate<T1, T2, T3, T4, T5> listener) => RemoveChild(key, listener);
 
-    /// <summary>Appends a listener owned by the delegate's target (none for a static method).</summary>
-    public void Listen(Enum key, Delegate listener) => Listen(key, listener, listener.Target);
+    /// <summary>
+    /// Appends a listener owned by the object whose member function it is: the delegate's target.
+    /// A static function, and a lambda whose target is a compiler-made closure, have no owner.
+    /// </summary>
+    public void Listen(Enum key, Delegate listener) => Listen(key, listener, OwnerOf(listener));
 
     /// <summary>
     /// Appends a listener bound to an explicit owner: for lambdas, whose delegate target is a
@@ -62,7 +66,7 @@ public sealed class MsgHandle
     }
 
     /// <summary>Removes the most recent listener of the key whose owner is the listener's owner.</summary>
-    public void RemoveChild(Enum key, Delegate listener) => RemoveOwner(key, listener.Target);
+    public void RemoveChild(Enum key, Delegate listener) => RemoveOwner(key, OwnerOf(listener));
 
     /// <summary>
     /// Removes the most recent listener of the key bound to this owner; listeners without an owner
@@ -117,6 +121,11 @@ public sealed class MsgHandle
             _sends.Remove(cursor);
         }
     }
+
+    // A closure object is not the component that made the lambda; binding to it would let one
+    // component's removal take out another's lambda that shares the class's closure singleton.
+    private static object? OwnerOf(Delegate listener) =>
+        listener.Target is { } target && !target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false) ? target : null;
 
     private static void Invoke(Enum key, Listener listener, object?[] payload)
     {

@@ -63,6 +63,16 @@ public sealed class SettingReaderTests : IDisposable
         Assert.Empty(SettingErrors());
     }
 
+    [Fact]
+    public void Asset_FromTheHostsResources_IsTheBuiltInAsset()
+    {
+        BuiltInAssets.ResetSource();
+        using var host = new Engine.Hosting.HeadlessHost();
+
+        Assert.Equal(SystemLanguage.English, SettingReader.Asset.Language);
+        Assert.Empty(SettingErrors());
+    }
+
     [Theory]
     [InlineData(SystemLanguage.ChineseSimplified, SystemLanguage.Chinese, "chinese")]
     [InlineData(SystemLanguage.Chinese, SystemLanguage.Chinese, "chinese")]

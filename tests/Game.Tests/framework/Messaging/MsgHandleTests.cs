@@ -92,6 +92,33 @@ public class MsgHandleTests
         Assert.Equal(["a.A"], _calls);
     }
 
+    private sealed class LambdaOwner(List<string> calls)
+    {
+        private static int _counter;
+        public void RegisterNonCapturing(MsgHandle bus) => bus.Add(Define.Msg.REFRESH_GOLD, () => _counter++);
+        public void RegisterCapturing(MsgHandle bus, string tag) => bus.Add(Define.Msg.REFRESH_GOLD, () => calls.Add(tag));
+        public void RegisterExplicit(MsgHandle bus, string tag) => bus.Listen(Define.Msg.REFRESH_GOLD, () => calls.Add(tag), this);
+    }
+
+    [Fact]
+    public void Remove_LambdaWithoutExplicitOwner_IsNeverTakenOutByAnotherObjectsRemoval()
+    {
+        var first = new LambdaOwner(_calls);
+        var second = new LambdaOwner(_calls);
+        first.RegisterNonCapturing(_bus);
+        second.RegisterCapturing(_bus, "captured");
+        second.RegisterExplicit(_bus, "explicit");
+
+        // Lambdas of one class share a compiler-made closure singleton; it is nobody's owner.
+        _bus.Remove(Define.Msg.REFRESH_GOLD, () => { });
+        _bus.RemoveOwner(Define.Msg.REFRESH_GOLD, first);
+        _bus.RemoveOwner(Define.Msg.REFRESH_GOLD, second);
+        _bus.Dispatcher(Define.Msg.REFRESH_GOLD);
+
+        Assert.Equal(["captured"], _calls);
+        Assert.Equal(2, _bus.ListenerDictionary[Define.Msg.REFRESH_GOLD].Count);
+    }
+
     [Fact]
     public void Dispatcher_ListenerRemovesItselfDuringSend_TheNextListenerIsStillCalled()
     {

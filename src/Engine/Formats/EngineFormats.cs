@@ -1,0 +1,23 @@
+using System.Runtime.CompilerServices;
+using Engine.Animation;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Skeletons;
+
+namespace Engine.Formats;
+
+/// <summary>Teaches every resource store the engine's own animation formats (by name, without extension).</summary>
+internal static class EngineFormats
+{
+#pragma warning disable CA2255 // Stores are made lazily by whoever asks first, so the loaders must be known before any code runs.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        ResourceStore.RegisterSharedLoader(AnimatorControllerReader.Load);
+        ResourceStore.RegisterSharedLoader(SkeletonDataReader.Load);
+        ResourceStore.RegisterSharedLoader(ParticleTemplateReader.Load);
+        ResourceStore.RegisterSharedLoader(MaterialReader.Load);
+    }
+}
