@@ -24,11 +24,15 @@ public sealed class AudioSystem : IFrameSystem
             var runtime = EngineRuntime.Current;
             if (_installed is { } s && ReferenceEquals(s._runtime, runtime)) return s;
             var system = new AudioSystem { _runtime = runtime };
+            if (BackendFactory is { } make) system.Backend = make();
             runtime.AddSystem(FramePhase.Animation, system);
             _installed = system;
             return system;
         }
     }
+
+    /// <summary>Makes the backend of each new host's audio (the desktop sets its device backend here before boot); null: silent.</summary>
+    public static Func<IAudioBackend>? BackendFactory { get; set; }
 
     public IAudioBackend Backend
     {
