@@ -28,5 +28,6 @@ public static class GameBoot
         runtime.Scenes.Register(PlaceholderStartScene.Name, PlaceholderStartScene.Build);
         runtime.Scenes.Load(PlaceholderStartScene.Name);
         if (OverlayDemo.Requested) OverlayDemo.Show();
+        if (Game.Sound.SoundDemo.Requested) Game.Sound.SoundDemo.Start(runtime);
     }
 }
