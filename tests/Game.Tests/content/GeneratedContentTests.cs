@@ -196,6 +196,29 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
         }
     }
 
+    [Fact]
+    public void Characters_InTheSetupPose_StandOnTheirOrigin_TheHeroineAboutFourAndAHalfUnitsTall()
+    {
+        var heroine = SetupBounds("heroine");
+        var boyfriend = SetupBounds("boyfriend");
+        // Feet on the ground line, centred: the room layouts and the bubble offsets assume this.
+        foreach (var b in new[] { heroine, boyfriend })
+        {
+            Assert.InRange(b.yMin, -0.05f, 0.05f);
+            Assert.InRange(b.xMin + b.xMax, -0.05f, 0.05f);
+        }
+        Assert.InRange(heroine.yMax, 4.3f, 4.9f);
+        Assert.True(boyfriend.yMax > heroine.yMax + 0.2f, "the boyfriend is taller than the heroine");
+    }
+
+    private static Engine.Mathematics.RectF SetupBounds(string name)
+    {
+        var skeleton = new Skeleton(Res.Load<SkeletonData>($"Characters/{name}/{name}")!);
+        skeleton.SetToSetupPose();
+        skeleton.UpdateWorldTransform();
+        return skeleton.GetBounds();
+    }
+
     [Theory]
     [InlineData("Particles/xiao")]
     [InlineData("Particles/da")]

@@ -25,7 +25,7 @@ public static class CharacterWriter
         var (picture, meta) = atlas.Build(512);
         output.WritePicture(dir, picture, meta, "Characters: atlases");
         var motions = Motions.For(heroine);
-        output.WriteText(dir + ".skeleton.json", SkeletonJson.Skeleton(dir, motions));
+        output.WriteText(dir + ".skeleton.json", SkeletonJson.Skeleton(dir, motions, figure.Look.Height));
         output.WriteText(dir + ".animator.json", SkeletonJson.Animator(motions, heroine ? "normal_idle" : "idle"));
 
         // Poses for the contact sheet (also handy for the story pictures).

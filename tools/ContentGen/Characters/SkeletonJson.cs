@@ -12,7 +12,7 @@ public static class SkeletonJson
 {
     private const float Ppu = 100f;
 
-    public static string Skeleton(string atlasName, IReadOnlyList<Motion> motions)
+    public static string Skeleton(string atlasName, IReadOnlyList<Motion> motions, float height = 1f)
     {
         return Write(w =>
         {
@@ -24,6 +24,8 @@ public static class SkeletonJson
                 w.WriteString("name", b.Name);
                 if (b.Parent is not null) w.WriteString("parent", b.Parent);
                 Num(w, "x", b.X / Ppu); Num(w, "y", b.Y / Ppu); Num(w, "rotation", b.Rotation);
+                // Taller or shorter characters are the same rig scaled at the root.
+                if (b.Parent is null && height != 1f) { Num(w, "scaleX", height); Num(w, "scaleY", height); }
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -42,7 +42,7 @@ public static class PlaceWriter
         [
             new("blackboard", PropPainter.Blackboard, -0.6f, 1.2f, 1), new("desk_left", PropPainter.SchoolDesk, -3.6f, -1.6f, 3),
             new("desk_middle", PropPainter.SchoolDesk, -0.2f, -1.6f, 3), new("desk_right", PropPainter.SchoolDesk, 3.2f, -1.6f, 3),
-            new("lockers", PropPainter.Lockers, 6.2f, -0.2f, 2),
+            new("lockers", PropPainter.Lockers, 6.2f, -0.2f, 2), new("clock", PropPainter.Clock, -5.6f, 2.6f, 1),
         ]),
         new("park", () => Backdrops.Outdoor(C(0x9FD8FA), C(0x9BDB8C), C(0x7CCB6B), false, false),
         [
@@ -57,7 +57,7 @@ public static class PlaceWriter
         ]),
         new("street", () => Backdrops.Street(false),
         [
-            new("shop", PropPainter.ShopFront, -4.2f, 0.05f, 1), new("house", PropPainter.House, 3.6f, 0.05f, 1),
+            new("shop", PropPainter.ShopFront, -4.2f, -0.12f, 1), new("house", PropPainter.House, 3.6f, -0.12f, 1),
             new("lamppost", PropPainter.LampPost, 0.4f, -1.0f, 3), new("busstop", PropPainter.BusStop, 6.6f, -1.0f, 3),
         ]),
         new("beach", () => Backdrops.Outdoor(C(0x8FD3FA), C(0x9BDB8C), C(0xF3D48A), false, true),
