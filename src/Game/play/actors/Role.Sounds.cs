@@ -53,13 +53,16 @@ public sealed partial class Role
     public void HideParticle()
     {
         if (GetComponent<ParticleSystem>() is not { } ps) return;
-        initRateOverTime = ps.emission.enabled ? ps.template?.RateOverTime ?? 0f : 0f;
+        _emissionWasOn = ps.emission.enabled;
+        initRateOverTime = _emissionWasOn ? ps.template?.RateOverTime ?? 0f : 0f;
         ps.emission.enabled = false;
     }
 
     public void ResetParticle()
     {
         if (initRateOverTime == NeverStopped || GetComponent<ParticleSystem>() is not { } ps) return;
-        ps.emission.enabled = initRateOverTime > 0f;
+        ps.emission.enabled = _emissionWasOn;
     }
+
+    private bool _emissionWasOn;
 }
