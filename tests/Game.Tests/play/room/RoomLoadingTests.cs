@@ -61,13 +61,13 @@ public sealed class RoomLoadingTests : PlayFixture
         UseLevels(File.ReadAllText(Path.Combine(FixtureFolder, "levels.json")));
         LoadRoom(1001);
         Host.StepSeconds(1);
-        Assert.Equal(1, Count("SHOW_ACTION left:$Left|right:$Right"));
+        Assert.Equal(1, Count("SHOW_ACTION book:$Left|cake:$Right"));
 
         Pick(1);
         Host.StepSeconds(1.5);
         Assert.Equal(1, Count("SELECT_ERROR"));
         Walk.ResetToMark();
-        Assert.Equal(2, Count("SHOW_ACTION left:$Left|right:$Right"));
+        Assert.Equal(2, Count("SHOW_ACTION book:$Left|cake:$Right"));
 
         Pick(0);
         Host.StepSeconds(2);
