@@ -25,8 +25,8 @@ public static class CharacterWriter
         var (picture, meta) = atlas.Build(512);
         output.WritePicture(dir, picture, meta, "Characters: atlases");
         var motions = Motions.For(heroine);
-        output.WriteText(dir + ".skeleton.json", SkeletonJson.Skeleton(dir, motions));
-        output.WriteText(dir + ".animator.json", SkeletonJson.Animator(dir, motions, heroine ? "normal_idle" : "idle"));
+        output.WriteText(dir + ".skeleton.json", SkeletonJson.Skeleton(dir, motions, figure.Look.Height));
+        output.WriteText(dir + ".animator.json", SkeletonJson.Animator(motions, heroine ? "normal_idle" : "idle"));
 
         // Poses for the contact sheet (also handy for the story pictures).
         var poses = new (string Pose, Face Face, Dictionary<string, float> Turns)[]
@@ -35,7 +35,7 @@ public static class CharacterWriter
             ("walk", Face.Normal, new() { ["legl"] = 16, ["legr"] = -16, ["arml"] = -18, ["armr"] = 18 }),
             ("talk", Face.Talk, new() { ["armr"] = 50, ["head"] = 3 }),
             ("happy", Face.Happy, new() { ["arml"] = -140, ["armr"] = 140 }),
-            ("cry", Face.Cry, new() { ["arml"] = 148, ["armr"] = -148, ["head"] = -4 }),
+            ("cry", Face.Cry, new() { ["arml"] = 128, ["armr"] = -128, ["head"] = -4 }),
         };
         foreach (var (pose, face, turns) in poses)
             output.AddToSheet($"{dir}:{pose}", "Characters: poses", figure.Portrait(160, 260, face, turns));

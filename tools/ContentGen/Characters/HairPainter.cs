@@ -60,31 +60,28 @@ public static class HairPainter
                 break;
         }
 
-        // The crown, with the face cut out of it.
-        using var crown = boy ? Ellipse(110, 100, 72, 66) : Circle(110, 106, 76);
-        HairShape(c, crown, col);
+        // The crown and fringe as one outlined mass, with the face cut out of it.
+        var faceTop = boy ? 84f : 88f;
         using (var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true })
-            c.DrawOval(new SKRect(110 - 57, boy ? 84 : 88, 110 + 57, boy ? 196 : 190), clear);
-
-        // Fringe over the forehead.
-        switch (h.Style)
+            c.DrawOval(new SKRect(110 - 57, faceTop, 110 + 57, faceTop + 102), clear);
+        using var crown = boy ? Ellipse(110, 100, 72, 66) : Circle(110, 106, 76);
+        using var face = Ellipse(110, faceTop + 51, 57, 51);
+        using var fringe = h.Style switch
         {
-            case HairStyle.Pixie:
-            case HairStyle.BoyShort:
-                using (var f = Soft(10, 44, 70, 176, 70, 170, 96, 132, 84, 118, 98, 96, 84, 78, 100, 56, 88, 48, 104)) HairShape(c, f, col);
-                break;
-            case HairStyle.BoySpiky:
-                using (var spikes = Soft(6, 40, 80, 48, 18, 74, 44, 92, 8, 112, 38, 136, 6, 150, 42, 178, 22, 180, 80)) HairShape(c, spikes, col);
-                using (var f = Soft(10, 44, 70, 176, 70, 172, 98, 140, 86, 110, 100, 82, 86, 50, 100)) HairShape(c, f, col);
-                break;
-            case HairStyle.SidePony:
-                using (var f = Soft(14, 46, 64, 176, 64, 174, 110, 120, 84, 60, 104)) HairShape(c, f, col);
-                using (var pony = Soft(20, 56, 120, 30, 170, 40, 250, 64, 214, 76, 150)) HairShape(c, pony, col);
-                using (var tie = Circle(60, 128, 9)) Shape(c, tie, h.Ribbon, 3);
-                break;
-            default:
-                using (var f = Soft(10, 46, 64, 174, 64, 172, 102, 150, 90, 132, 104, 110, 88, 88, 104, 70, 90, 50, 104)) HairShape(c, f, col);
-                break;
+            HairStyle.Pixie or HairStyle.BoyShort => Soft(10, 44, 70, 176, 70, 170, 96, 132, 84, 118, 98, 96, 84, 78, 100, 56, 88, 48, 104),
+            HairStyle.BoySpiky => Soft(6, 40, 80, 48, 18, 74, 44, 92, 8, 112, 38, 136, 6, 150, 42, 178, 22, 180, 80, 172, 98, 140, 86, 110, 100, 82, 86, 50, 100),
+            HairStyle.SidePony => Soft(14, 46, 64, 176, 64, 174, 110, 120, 84, 60, 104),
+            _ => Soft(10, 46, 64, 174, 64, 172, 102, 150, 90, 132, 104, 110, 88, 88, 104, 70, 90, 50, 104),
+        };
+        using var cut = crown.Op(face, SKPathOp.Difference);
+        using var mass = cut.Op(fringe, SKPathOp.Union);
+        HairShape(c, mass, col);
+        if (h.Style == HairStyle.SidePony)
+        {
+            using var pony = Soft(20, 56, 120, 30, 170, 40, 250, 64, 214, 76, 150);
+            HairShape(c, pony, col);
+            using var tie = Circle(60, 128, 9);
+            Shape(c, tie, h.Ribbon, 3);
         }
 
         // Accessories and shine.

@@ -62,8 +62,8 @@ public static class Motions
     public static Motion Cry => new("cry", 1.6f, true,
         new Dictionary<string, (float, float)[]>
         {
-            ["arml"] = [(0, 148), (0.4f, 142), (0.8f, 148), (1.2f, 142), (1.6f, 148)],
-            ["armr"] = [(0, -148), (0.4f, -142), (0.8f, -148), (1.2f, -142), (1.6f, -148)],
+            ["arml"] = [(0, 128), (0.4f, 122), (0.8f, 128), (1.2f, 122), (1.6f, 128)],
+            ["armr"] = [(0, -128), (0.4f, -122), (0.8f, -128), (1.2f, -122), (1.6f, -128)],
             ["head"] = [(0, -4), (0.4f, -1), (0.8f, -4), (1.2f, -1), (1.6f, -4)],
         },
         new Dictionary<string, (float, float, float)[]>

@@ -126,7 +126,10 @@ public static class OutfitPainter
         switch (o.Legs)
         {
             case LegKind.Bare:
+                // Ankle socks in the top's colour, so bare-legged outfits still differ at the feet.
                 Shape(c, leg, skin);
+                using (var sock = RoundRect(9, 124, 26, 26, 9)) Shape(c, sock, o.TopColor, 3);
+                Line2(c, 11, 128, 33, 128, o.TopAccent, 3);
                 break;
             case LegKind.Tights:
                 Shape(c, leg, o.LegColor);

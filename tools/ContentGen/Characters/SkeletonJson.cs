@@ -12,13 +12,11 @@ public static class SkeletonJson
 {
     private const float Ppu = 100f;
 
-    public static string Skeleton(string atlasName, IReadOnlyList<Motion> motions)
+    public static string Skeleton(string atlasName, IReadOnlyList<Motion> motions, float height = 1f)
     {
         return Write(w =>
         {
             w.WriteStartObject();
-            w.WriteString("atlas", atlasName);
-            w.WriteNumber("pixelsPerUnit", Ppu);
             w.WriteStartArray("bones");
             foreach (var b in Rig.Bones)
             {
@@ -26,6 +24,8 @@ public static class SkeletonJson
                 w.WriteString("name", b.Name);
                 if (b.Parent is not null) w.WriteString("parent", b.Parent);
                 Num(w, "x", b.X / Ppu); Num(w, "y", b.Y / Ppu); Num(w, "rotation", b.Rotation);
+                // Taller or shorter characters are the same rig scaled at the root.
+                if (b.Parent is null && height != 1f) { Num(w, "scaleX", height); Num(w, "scaleY", height); }
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -46,10 +46,8 @@ public static class SkeletonJson
                 foreach (var n in names)
                 {
                     w.WriteStartObject(n);
-                    w.WriteString("type", "region");
-                    w.WriteString("region", n);
+                    w.WriteString("sprite", atlasName + "/" + n);
                     Num(w, "x", s.X / Ppu); Num(w, "y", s.Y / Ppu); Num(w, "rotation", s.Rotation);
-                    Num(w, "width", s.Width / Ppu); Num(w, "height", s.Height / Ppu);
                     w.WriteEndObject();
                 }
                 w.WriteEndObject();
@@ -60,8 +58,6 @@ public static class SkeletonJson
             foreach (var m in motions)
             {
                 w.WriteStartObject(m.Name);
-                Num(w, "duration", m.Duration);
-                w.WriteBoolean("loop", m.Loop);
                 w.WriteStartObject("bones");
                 foreach (var bone in m.Rotate.Keys.Union(m.Translate.Keys).OrderBy(k => k, StringComparer.Ordinal))
                 {
@@ -95,28 +91,37 @@ public static class SkeletonJson
         });
     }
 
-    /// <summary>One layer; a boolean parameter per state other than the default; each state plays its animation.</summary>
-    public static string Animator(string skeletonName, IReadOnlyList<Motion> motions, string defaultState)
+    /// <summary>
+    /// One layer whose states are named after the skeleton's animations (the game plays the animation
+    /// of the state it is in); a boolean parameter per state other than the default one switches to it.
+    /// The clips only carry each animation's length, so state times follow the skeleton.
+    /// </summary>
+    public static string Animator(IReadOnlyList<Motion> motions, string defaultState)
     {
         return Write(w =>
         {
             w.WriteStartObject();
-            w.WriteString("skeleton", skeletonName);
             w.WriteStartArray("parameters");
-            foreach (var m in motions.Where(m => m.Name != defaultState)) { w.WriteStartObject(); w.WriteString("name", m.Name); w.WriteString("type", "bool"); w.WriteEndObject(); }
+            foreach (var m in motions.Where(m => m.Name != defaultState)) { w.WriteStartObject(); w.WriteString("name", m.Name); w.WriteString("type", "bool"); w.WriteBoolean("default", false); w.WriteEndObject(); }
+            w.WriteEndArray();
+            w.WriteStartArray("clips");
+            foreach (var m in motions) { w.WriteStartObject(); w.WriteString("name", m.Name); w.WriteBoolean("loop", m.Loop); Num(w, "length", m.Duration); w.WriteEndObject(); }
             w.WriteEndArray();
             w.WriteStartArray("layers");
             w.WriteStartObject();
             w.WriteString("name", "Base Layer");
-            w.WriteString("defaultState", defaultState);
+            w.WriteNumber("weight", 1);
+            w.WriteString("default", defaultState);
             w.WriteStartArray("states");
-            foreach (var m in motions) { w.WriteStartObject(); w.WriteString("name", m.Name); w.WriteString("animation", m.Name); w.WriteBoolean("loop", m.Loop); w.WriteEndObject(); }
+            foreach (var m in motions) { w.WriteStartObject(); w.WriteString("name", m.Name); w.WriteString("clip", m.Name); w.WriteEndObject(); }
             w.WriteEndArray();
             w.WriteStartArray("transitions");
             foreach (var m in motions.Where(m => m.Name != defaultState))
             {
-                w.WriteStartObject(); w.WriteString("from", "any"); w.WriteString("to", m.Name); w.WriteString("when", m.Name); w.WriteBoolean("is", true); w.WriteEndObject();
-                w.WriteStartObject(); w.WriteString("from", m.Name); w.WriteString("to", defaultState); w.WriteString("when", m.Name); w.WriteBoolean("is", false); w.WriteEndObject();
+                w.WriteStartObject(); w.WriteString("from", "*"); w.WriteString("to", m.Name);
+                w.WriteStartObject("when"); w.WriteBoolean(m.Name, true); w.WriteEndObject(); w.WriteEndObject();
+                w.WriteStartObject(); w.WriteString("from", m.Name); w.WriteString("to", defaultState);
+                w.WriteStartObject("when"); w.WriteBoolean(m.Name, false); w.WriteEndObject(); w.WriteEndObject();
             }
             w.WriteEndArray();
             w.WriteEndObject();

@@ -29,14 +29,14 @@ public static class InterfaceWriter
 
         Parallel.ForEach(Glyphs.All, g => output.WritePicture(Kit + "icon_" + g.Name, Draw(128, 128, c => g.Paint(c, 128)), SpriteMeta.Centre, "Interface: icons"));
 
-        output.WritePicture(Kit + "progress_back", Bar(C(0x8A6A5C).WithAlpha(120), 40), SpriteMeta.Sliced(20, 20, 20, 20), "Interface: bars and bubbles");
+        output.WritePicture(Kit + "progress_back", Bar(C(0x8A6A5C).WithAlpha(120), 40), SpriteMeta.Sliced(20, 18, 20, 18), "Interface: bars and bubbles");
         foreach (var (name, col) in new[] { ("green", Leaf), ("pink", Rose), ("yellow", Sun), ("blue", Sky) })
-            output.WritePicture(Kit + "progress_fill_" + name, Bar(col, 32), SpriteMeta.Sliced(16, 16, 16, 16), "Interface: bars and bubbles");
-        output.WritePicture(Kit + "loading_back", Bar(White.WithAlpha(200), 48), SpriteMeta.Sliced(24, 24, 24, 24), "Interface: bars and bubbles");
-        output.WritePicture(Kit + "loading_fill", Bar(Rose, 36), SpriteMeta.Sliced(18, 18, 18, 18), "Interface: bars and bubbles");
+            output.WritePicture(Kit + "progress_fill_" + name, Bar(col, 32), SpriteMeta.Sliced(16, 14, 16, 14), "Interface: bars and bubbles");
+        output.WritePicture(Kit + "loading_back", Bar(White.WithAlpha(200), 48), SpriteMeta.Sliced(24, 22, 24, 22), "Interface: bars and bubbles");
+        output.WritePicture(Kit + "loading_fill", Bar(Rose, 36), SpriteMeta.Sliced(18, 16, 18, 16), "Interface: bars and bubbles");
         output.WritePicture(Kit + "bubble", Bubble(White), SpriteMeta.Sliced(72, 64, 52, 48), "Interface: bars and bubbles");
         output.WritePicture(Kit + "bubble_side", Bubble(C(0xFFE6F0)), SpriteMeta.Sliced(72, 64, 52, 48), "Interface: bars and bubbles");
-        output.WritePicture(Kit + "toast", Bar(Palette.Brown.WithAlpha(200), 72), SpriteMeta.Sliced(36, 36, 36, 36), "Interface: bars and bubbles");
+        output.WritePicture(Kit + "toast", Bar(Palette.Brown.WithAlpha(200), 72), SpriteMeta.Sliced(36, 34, 36, 34), "Interface: bars and bubbles");
         WriteRunner(output);
 
         var atlas = new AtlasBuilder();
@@ -119,9 +119,9 @@ public static class InterfaceWriter
         var atlas = new AtlasBuilder();
         for (var i = 0; i < 6; i++)
         {
-            var a = MathF.Sin(i / 6f * MathF.PI * 2);
+            var a = MathF.Sin((i + 0.5f) / 6f * MathF.PI * 2);
             var turns = new Dictionary<string, float> { ["legl"] = 30 * a, ["legr"] = -30 * a, ["arml"] = -40 * a, ["armr"] = -40 * a, ["torso"] = -6, ["head"] = 4 };
-            var bob = MathF.Abs(MathF.Cos(i / 6f * MathF.PI * 2)) * 6;
+            var bob = MathF.Abs(MathF.Cos((i + 0.5f) / 6f * MathF.PI * 2)) * 6;
             atlas.Add("run_" + i, Draw(110, 150, c => figure.Paint(c, 55, 146 - bob, 0.3f, turns, Face.Happy, mirror: true)), (0.5f, 0f));
         }
         var (picture, meta) = atlas.Build(512);

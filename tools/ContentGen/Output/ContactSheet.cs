@@ -32,7 +32,8 @@ public static class ContactSheet
             foreach (var (_, entry) in s)
             {
                 if (x + cell > width) { x = gap; y += cell + gap; }
-                using (var back = Ink.Fill(Palette.White)) c.DrawRect(new SKRect(x, y, x + cell, y + cell), back);
+                // White particle pictures show on a dark cell.
+                using (var back = Ink.Fill(entry.Section.StartsWith("Effects", StringComparison.Ordinal) ? Palette.Charcoal : Palette.White)) c.DrawRect(new SKRect(x, y, x + cell, y + cell), back);
                 var t = entry.Thumb;
                 c.DrawBitmap(t, x + (cell - t.Width) / 2f, y + (cell - t.Height) / 2f);
                 x += cell + gap;

@@ -34,7 +34,18 @@ public sealed class ContentOutput(string root)
     }
 
     /// <summary>Shows a picture on the contact sheet only (poses, previews) without writing it as content.</summary>
-    public void AddToSheet(string name, string section, SKBitmap bitmap) => _sheet[name] = new SheetEntry(section, Thumbnail(bitmap));
+    public void AddToSheet(string name, string section, SKBitmap bitmap)
+    {
+        _sheet[name] = new SheetEntry(section, Thumbnail(bitmap));
+        if (PreviewFolder is { } folder)
+        {
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(folder, name.Replace('/', '_').Replace(':', '_') + ".png"), data.ToArray());
+        }
+    }
+
+    /// <summary>When set, pictures shown only on the sheet are also saved here at full size, for a closer look.</summary>
+    public string? PreviewFolder { get; init; }
 
     public void WriteText(string relativePath, string text) => Write(relativePath, Encoding.UTF8.GetBytes(text.Replace("\r\n", "\n")));
 

@@ -38,7 +38,7 @@ public static class Backdrops
     {
         using (var f = Fill(sky)) c.DrawRect(new SKRect(0, 0, Width, Horizon), f);
         using (var band = Fill(Lighter(sky, 0.35f))) c.DrawRect(new SKRect(0, Horizon - 200, Width, Horizon), band);
-        using (var sun = Fill(evening ? C(0xFFB26B) : Lemon)) c.DrawCircle(1300, 180, 80, sun);
+        using (var sun = Fill(evening ? C(0xFFB26B) : Lemon)) c.DrawCircle(1480, 120, 70, sun);
         using (var cloud = Fill(White.WithAlpha(evening ? (byte)170 : (byte)255)))
             foreach (var (x, y) in new[] { (200f, 160f), (700f, 110f), (1050f, 260f) })
             { c.DrawOval(new SKRect(x, y, x + 180, y + 60), cloud); c.DrawOval(new SKRect(x + 50, y - 30, x + 150, y + 40), cloud); }

@@ -23,8 +23,8 @@ public static class PlaceWriter
     [
         new("bedroom", () => Backdrops.Interior(C(0xFFE3EC), White, PatternKind.Hearts, Wood, DarkWood, true),
         [
-            new("bed", PropPainter.Bed, -3.6f, -0.9f, 3), new("wardrobe", PropPainter.Wardrobe, 4.4f, -0.3f, 2),
-            new("desk", PropPainter.Desk, 1.2f, -0.4f, 2), new("plant", PropPainter.Plant, 6.8f, -1.2f, 4),
+            new("bed", PropPainter.Bed, -3.9f, -0.9f, 3), new("wardrobe", PropPainter.Wardrobe, 6.3f, -0.3f, 2),
+            new("desk", PropPainter.Desk, 1.0f, -0.4f, 2), new("plant", PropPainter.Plant, 4.0f, -1.2f, 4),
         ]),
         new("livingroom", () => Backdrops.Interior(C(0xFFF0DA), C(0xFFE0BD), PatternKind.VerticalStripes, Caramel, Wood, true),
         [
@@ -42,11 +42,11 @@ public static class PlaceWriter
         [
             new("blackboard", PropPainter.Blackboard, -0.6f, 1.2f, 1), new("desk_left", PropPainter.SchoolDesk, -3.6f, -1.6f, 3),
             new("desk_middle", PropPainter.SchoolDesk, -0.2f, -1.6f, 3), new("desk_right", PropPainter.SchoolDesk, 3.2f, -1.6f, 3),
-            new("lockers", PropPainter.Lockers, 6.2f, -0.2f, 2),
+            new("lockers", PropPainter.Lockers, 6.2f, -0.2f, 2), new("clock", PropPainter.Clock, -5.6f, 2.6f, 1),
         ]),
         new("park", () => Backdrops.Outdoor(C(0x9FD8FA), C(0x9BDB8C), C(0x7CCB6B), false, false),
         [
-            new("tree", PropPainter.Tree, -5.2f, -0.5f, 2), new("fountain", PropPainter.Fountain, -1.2f, -0.9f, 2),
+            new("tree", PropPainter.Tree, -5.2f, -0.5f, 2), new("fountain", PropPainter.Fountain, -1.5f, -0.9f, 2),
             new("bench", PropPainter.Bench, 2.4f, -0.8f, 3), new("lamppost", PropPainter.LampPost, 5.0f, -0.4f, 2),
             new("bush", PropPainter.Bush, 6.4f, -3.0f, 6),
         ]),
@@ -57,7 +57,7 @@ public static class PlaceWriter
         ]),
         new("street", () => Backdrops.Street(false),
         [
-            new("shop", PropPainter.ShopFront, -4.2f, 0.05f, 1), new("house", PropPainter.House, 3.6f, 0.05f, 1),
+            new("shop", PropPainter.ShopFront, -4.2f, -0.12f, 1), new("house", PropPainter.House, 3.6f, -0.12f, 1),
             new("lamppost", PropPainter.LampPost, 0.4f, -1.0f, 3), new("busstop", PropPainter.BusStop, 6.6f, -1.0f, 3),
         ]),
         new("beach", () => Backdrops.Outdoor(C(0x8FD3FA), C(0x9BDB8C), C(0xF3D48A), false, true),

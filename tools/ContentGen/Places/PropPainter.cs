@@ -269,4 +269,19 @@ public static class PropPainter
         foreach (var x in new[] { 90f, 350f }) { using var w = RoundRect(x, 290, 90, 90, 12); Shape(c, w, C(0xBFE6FF), 6, White); }
         using var chimney = RoundRect(370, 60, 50, 110, 8); Shape(c, chimney, Wood, 4);
     });
+
+    public static SKBitmap Clock() => Draw(180, 180, c =>
+    {
+        using var rim = Circle(90, 90, 80); ShapeLit(c, rim, Coral);
+        using var face = Circle(90, 90, 62); Shape(c, face, White, 4);
+        for (var k = 0; k < 12; k++)
+        {
+            var a = k * MathF.PI / 6;
+            using var dot = Fill(Palette.Brown);
+            c.DrawCircle(90 + MathF.Cos(a) * 50, 90 + MathF.Sin(a) * 50, k % 3 == 0 ? 5 : 3, dot);
+        }
+        Line2(c, 90, 90, 90, 50, Palette.Brown, 6);
+        Line2(c, 90, 90, 118, 104, Palette.Brown, 5);
+        using var hub = Circle(90, 90, 7); Shape(c, hub, Sun, 2);
+    });
 }

@@ -129,10 +129,19 @@ public static class FurniturePainter
             var tie = n == 2 || n == 5 ? 300f : 460f;
             var pattern = n switch { 3 => PatternKind.VerticalStripes, 4 => PatternKind.Stars, 2 => PatternKind.Dots, _ => PatternKind.Plain };
             using var drape = new SKPath();
+            var dir = left ? 1f : -1f;
             drape.MoveTo(x0, 34);
             drape.LineTo(inner, 34);
-            drape.QuadTo((left ? inner - 60 : inner + 60), tie - 40, (left ? x0 + 60 : x0 - 60), tie);
-            drape.QuadTo((left ? inner - 20 : inner + 20), tie + 60, (left ? inner - 30 : inner + 30), h - 10);
+            if (tie < 400)
+            {
+                // Tied back: the panel narrows to the band, then falls free to the floor line.
+                drape.QuadTo(inner - dir * 20, tie - 120, x0 + dir * 70, tie);
+                drape.QuadTo(x0 + dir * 110, tie + 80, x0 + dir * 100, h - 10);
+            }
+            else
+            {
+                drape.QuadTo(inner + dir * 10, h * 0.5f, inner - dir * 6, h - 10);
+            }
             drape.LineTo(x0, h - 10);
             drape.Close();
             Characters.OutfitPainter.Cloth(c, drape, main, pattern, accent);

@@ -57,10 +57,28 @@ public static class FurnitureWriter
             c.Save(); c.Scale(1.9f); c.DrawImage(shoe, 12, 24); c.Restore();
         }), SpriteMeta.Centre, "Icons: dress-up tabs");
 
+        output.AddToSheet("decorations/room:composed", "Room: composed", ComposeRoom(heroine));
+
         var layout = string.Join(",\n", RoomLayout.Select(p =>
             $"    {{ \"name\": \"{p.Kind}\", \"sprite\": \"decorations/{p.Kind}/{p.Kind}_01\", \"position\": [{SpriteMeta.F(p.X)}, {SpriteMeta.F(p.Y)}], \"sortingOrder\": {p.Order} }}"));
         output.WriteText("decorations/room.layout.json",
             "{\n  \"SourceWidth\": 10.8,\n  \"SourceHight\": 19.2,\n  \"heroine\": [0, -1.6],\n  \"pieces\": [\n" + layout + "\n  ]\n}\n");
+    }
+
+    /// <summary>The dress room with every first piece and the heroine, as the layout places them.</summary>
+    private static SKBitmap ComposeRoom(Figure heroine)
+    {
+        const int w = 1080, h = 1920;
+        var floorY = 1400f; // the floor line, y 0 of the layout
+        return Ink.Draw(w, h, c =>
+        {
+            foreach (var (kind, x, y, _) in RoomLayout.OrderBy(p => p.Order))
+            {
+                using var piece = FurniturePainter.Paint(kind, 1);
+                c.DrawBitmap(piece, w / 2f + x * 100 - piece.Width / 2f, floorY - y * 100 - piece.Height);
+            }
+            heroine.Paint(c, w / 2f, floorY + 160, 1.6f);
+        });
     }
 
     /// <summary>Draws a picture centred and scaled to fill most of a 160 tile.</summary>
