@@ -27,5 +27,6 @@ public static class GameBoot
 
         runtime.Scenes.Register(PlaceholderStartScene.Name, PlaceholderStartScene.Build);
         runtime.Scenes.Load(PlaceholderStartScene.Name);
+        if (OverlayDemo.Requested) OverlayDemo.Show();
     }
 }
