@@ -94,7 +94,9 @@ public sealed partial class Map : Behaviour
             }
             LoadResour(level, false, template =>
             {
-                callback?.Invoke(template is null ? null : Instanse(template, jd, level, isPlayLogic));
+                // Built first: a caller without a callback still gets its room.
+                var room = template is null ? null : Instanse(template, jd, level, isPlayLogic);
+                callback?.Invoke(room);
             });
             FreeFarBundles(level);
         });

@@ -57,6 +57,17 @@ public sealed class RoomLoadingTests : PlayFixture
     }
 
     [Fact]
+    public void LoadRoom_WithoutCallback_StillBuildsTheRoom()
+    {
+        UseLevels(File.ReadAllText(Path.Combine(FixtureFolder, "levels.json")));
+
+        Map.Ins!.LoadRoom(-1, true, null);
+
+        Assert.Single(Children(ActionMap.sceneRoot!));
+        Assert.True(Role.roles!.ContainsKey("girl"));
+    }
+
+    [Fact]
     public void FixtureLevel_WrongPickReviveAndRightPick_WinsOnce()
     {
         UseLevels(File.ReadAllText(Path.Combine(FixtureFolder, "levels.json")));
