@@ -36,13 +36,11 @@ public static class GameScenes
         new GameObject("Application").AddComponent<ApplicationScene>();
     }
 
+    // The play objects bring their own level camera (see GameScene).
     private static void BuildGame()
     {
         new GameObject("Scene").AddComponent<PBase>();
-        GameScene.Build();
-        // Around a room narrower than the screen, the play scenes' background.
-        var lens = GameObject.Find(GameScene.CameraObject)?.GetComponent<Camera>();
-        if (lens is not null) lens.backgroundColor = Background;
+        GameScene.Build(Background);
     }
 
     private static void BuildDress()
