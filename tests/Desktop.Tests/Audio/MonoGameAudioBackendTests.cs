@@ -71,6 +71,34 @@ public sealed class MonoGameAudioBackendTests
     }
 
     [Fact]
+    public void AClipThatEndsOnItsOwn_PlaysOutOnTheDevice_ThenItsVoiceIsFreed()
+    {
+        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") != "null") return; // needs OpenAL's null device
+        using var host = new HeadlessHost();
+        using var device = new MonoGameAudioBackend();
+        AudioSystem.Current.Backend = device;
+        var source = new GameObject("Speaker").AddComponent<AudioSource>();
+        source.clip = Tone();
+
+        // Frames that bunch up: the source's clock passes the clip's end long before the device has played it.
+        source.Play();
+        host.StepFrames(30);
+
+        Assert.False(source.isPlaying);
+        Assert.False(device.IsSilent);
+        Assert.Equal(1, device.PlayingVoices);
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (device.PlayingVoices > 0 && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Microsoft.Xna.Framework.FrameworkDispatcher.Update();
+            host.StepFrame();
+            Thread.Sleep(10);
+        }
+        Assert.Equal(0, device.PlayingVoices);
+    }
+
+    [Fact]
     public void NoAudioHardware_SwitchesToSilenceOnce_WithOneLogLine_AndTheSameStates()
     {
         var lines = new List<string>();
