@@ -36,11 +36,11 @@ public static class GameScenes
         new GameObject("Application").AddComponent<ApplicationScene>();
     }
 
+    // The play objects bring their own level camera (see GameScene).
     private static void BuildGame()
     {
-        AddCamera();
         new GameObject("Scene").AddComponent<PBase>();
-        new GameObject("Map").AddComponent<Map>();
+        GameScene.Build(Background);
     }
 
     private static void BuildDress()

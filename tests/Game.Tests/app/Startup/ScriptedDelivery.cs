@@ -57,6 +57,8 @@ public sealed class ScriptedDelivery : IContentDelivery
     public void InitConfiguration(bool isLocal, Action completed)
     {
         ConfigurationLoads.Add(isLocal);
+        // The level files the room builder reads: the built-in configuration in every mode.
+        Game.Data.Config.Conf.Init(true, null);
         if (!isLocal && HoldBundleLoads) _pendingLoads.Add(completed);
         else completed();
     }
