@@ -36,6 +36,10 @@ public class DeliveryStartTests
         return condition();
     }
 
+    // The local run's settings file, pointing the game at the dev server.
+    private static Action<string> ServerAt(LocalDevServer server) => folder =>
+        File.WriteAllText(Path.Combine(folder, DeliverySettings.OverrideFileName), $$"""{"serverUrl":"{{server.Address}}"}""");
+
     private static int MusicStarts(StartupRun run) =>
         run.Audio.Events.Count(e => e.Kind == "start-loop" && e.Clip.EndsWith("/bg", StringComparison.Ordinal));
 
@@ -63,13 +67,39 @@ public class DeliveryStartTests
     }
 
     [Fact]
+    public void OfflineStart_ThenTheNetworkComesBack_ReloadsFromTheServerWithoutStartingAgain()
+    {
+        using var server = new LocalDevServer(mainLevels: 122);
+        server.AddConfig(new Dictionary<string, string> { ["stringItems"] = ServerStrings });
+        server.Start();
+        var bridge = new StartupBridge { Network = "N" };
+        using var run = new StartupRun(Settled, bridge, contentDelivery: new ResManagerContentDelivery(), dataFolder: ServerAt(server));
+        Assert.True(Pump(run, () => run.Gate.isGameStart), "the game did not start");
+        Assert.NotEqual("from the server", Conf.stringItems.Tem("10013")!.text_en);
+        // A new player goes to the first level.
+        Assert.True(Pump(run, () => run.ActiveScene == "GameScene"));
+        run.Host.StepFrames(2);
+        var scene = run.ActiveScene;
+        var room = Game.Play.ActionMap.sceneRoot is { childCount: > 0 } root ? root.GetChild(0) : null;
+
+        bridge.Network = "Y";
+        Assert.True(Pump(run, () => Conf.stringItems.Tem("10013")?.text_en == "from the server"), "the late answer did not reload the configuration");
+        run.Host.StepSeconds(1);
+
+        Assert.Equal("from the server", Common.GetString("10013"));
+        Assert.Equal(1, run.Gate.StartCount);
+        Assert.Equal(scene, run.ActiveScene);
+        if (room is not null) Assert.Same(room, Game.Play.ActionMap.sceneRoot!.GetChild(0));
+        Assert.Equal(1, MusicStarts(run));
+    }
+
+    [Fact]
     public void DevServerStart_LoadsTheConfigurationFromTheServer_StartsOnce_AndTheMusicPlays()
     {
         using var server = new LocalDevServer(mainLevels: 122);
         server.AddConfig(new Dictionary<string, string> { ["stringItems"] = ServerStrings });
         server.Start();
-        using var run = new StartupRun(Settled, new StartupBridge { Network = "Y" }, contentDelivery: new ResManagerContentDelivery(),
-            dataFolder: folder => File.WriteAllText(Path.Combine(folder, DeliverySettings.OverrideFileName), $$"""{"serverUrl":"{{server.Address}}"}"""));
+        using var run = new StartupRun(Settled, new StartupBridge { Network = "Y" }, contentDelivery: new ResManagerContentDelivery(), dataFolder: ServerAt(server));
 
         Assert.True(Pump(run, () => run.Gate.isGameStart), "the game did not start");
 
