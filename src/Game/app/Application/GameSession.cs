@@ -62,5 +62,7 @@ public sealed class GameSession : Behaviour
         SettingReader.Reset();
         Map.currRoomId = 0;
         SubsystemLinks.Reset();
+        // Each run reads its own data folder's delivery settings.
+        Game.Data.Delivery.DeliverySettings.Reset();
     }
 }

@@ -29,6 +29,5 @@ public static class SubsystemLinks
         AddressOpener.Opener = null;
         DialogReports.Send = null;
         StringItems.Loaded = null;
-        DeliverySettings.Reset();
     }
 }
