@@ -47,7 +47,17 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         if (IsSilent) return id;
         Guard(() =>
         {
-            var instance = _createInstance(clip);
+            DynamicSoundEffectInstance instance;
+            try
+            {
+                instance = _createInstance(clip);
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                // Device voices take 8000 to 48000 frames a second; any other clip plays silently.
+                Log.WarningOnce($"MonoGameAudioBackend.Rate.{clip.name}", $"Clip \"{clip.name}\" at {clip.frequency} Hz cannot be played by the device; it stays silent.");
+                return;
+            }
             var frame = Math.Clamp((int)(offsetSeconds * clip.frequency), 0, Math.Max(0, clip.samples - 1));
             var voice = new Voice(clip, instance, frame, loop);
             instance.Volume = Math.Clamp(volume, 0f, 1f);
