@@ -47,10 +47,6 @@ public abstract class PlayScreenFixture : IDisposable
         };
         Library = new DesktopNativeLibrary(Options);
         GameBoot.Start(Host.Runtime, Library);
-        // The start-up does not put the ad manager on the application object yet; the play screen's videos need it.
-        var ads = new GameObject("Ads");
-        EngineObject.DontDestroyOnLoad(ads);
-        ads.AddComponent<Game.Services.Ads.AdsManager>();
         Engine.Diagnostics.Log.Enabled = true;
         foreach (var key in Recorded)
         {
