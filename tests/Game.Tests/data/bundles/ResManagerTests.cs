@@ -252,6 +252,8 @@ public sealed class ResManagerTests : BundleLoaderFixture
     [Fact]
     public void LoadBuiltInLevel_NearTheLastBuiltInLevel_PrefetchesTheNextThree()
     {
+        // A build whose rooms are built in up to 1005, the ones after it downloaded.
+        Serve("GameConstant", "{\"MaxLevelCnt\":122,\"BuildLevelID\":1005}");
         StartReady();
         foreach (var id in new[] { 1006, 1007, 1008, 1009 }) Serve(id, Room(id));
 
