@@ -24,5 +24,13 @@ for committed in "$root"/src/Game/data/tables/*.g.cs; do
         echo "check-tables: $name has no data file"; status=1
     fi
 done
+conf="$out/Conf"
+dotnet run --project "$root/tools/TableGen" -- conf "$root/tools/TableGen/data" "$root/tools/TableGen/conf" "$conf" >/dev/null
+for made in "$conf"/*.json; do
+    name="$(basename "$made")"
+    if ! diff -q "$root/content/Conf/$name" "$made" >/dev/null; then
+        echo "check-tables: content/Conf/$name differs from its data file (run the table generator's conf step)"; status=1
+    fi
+done
 [ "$status" -eq 0 ] && echo "check-tables: generated tables match their data files"
 exit "$status"

@@ -1,7 +1,28 @@
 using TableGen;
 
 // Usage: TableGen <data folder> <output folder>
-// Reads every <Table>.tsv of the data folder and writes <Table>.g.cs into the output folder.
+//        TableGen conf <data folder> <conf data folder> <content Conf folder>
+// Reads every <Table>.tsv of the data folder and writes <Table>.g.cs into the output folder; the
+// conf form writes the built-in configuration texts instead.
+if (args is ["conf", var tableFolder, var confData, var confOut])
+{
+    try
+    {
+        var written = ConfWriter.Write(
+            TableData.Read(Path.Combine(tableFolder, "LevelTemplate.tsv")),
+            TableData.Read(Path.Combine(tableFolder, "BranchTemplate.tsv")),
+            TableData.Read(Path.Combine(confData, "stringItems.tsv")));
+        Directory.CreateDirectory(confOut);
+        foreach (var (name, text) in written) File.WriteAllText(Path.Combine(confOut, name), text);
+        Console.WriteLine($"{confOut}: {string.Join(", ", written.Keys)}");
+        return 0;
+    }
+    catch (Exception e) when (e is TableDataException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine("TableGen: " + e.Message);
+        return 1;
+    }
+}
 if (args.Length != 2)
 {
     Console.Error.WriteLine("usage: TableGen <data folder> <output folder>");

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Resources.Bundles;
+
+namespace Game.Data.Config;
+
+/// <summary>
+/// The five configuration texts, parsed together: all five are read before any of them is put in
+/// place, so a broken text never leaves a half-swapped configuration.
+/// </summary>
+public sealed record ConfTexts(StoriesItems Stories, StringItems Strings, LevelItems Levels, JsonNode Map, JsonNode BranchMap)
+{
+    public static readonly string[] Names = ["storiesItems", "stringItems", "levelItems", "levels", "branchLevels"];
+
+    /// <summary>The built-in texts under "Conf/".</summary>
+    public static ConfTexts ReadBuiltIn() => Read(name => Game.App.Settings.BuiltInAssets.LoadText("Conf/" + name), "the built-in \"Conf/{0}\"");
+
+    /// <summary>The texts of configuration bundle 1000, named without folder.</summary>
+    public static ConfTexts ReadBundle(AssetBundle bundle) =>
+        Read(name => bundle.LoadAsset<Engine.Resources.TextAsset>(name)?.Text, "\"{0}\" of " + bundle.Name);
+
+    /// <summary>Parses all five; the first missing or broken text throws, naming it.</summary>
+    /// <exception cref="ConfContentException">A text is missing or not what it should be.</exception>
+    public static ConfTexts Read(Func<string, string?> text, string where)
+    {
+        return new ConfTexts(
+            Parse(text, where, "storiesItems", StoriesItems.Parse),
+            Parse(text, where, "stringItems", StringItems.Parse),
+            Parse(text, where, "levelItems", LevelItems.Parse),
+            Parse(text, where, "levels", ParseLevelFile),
+            Parse(text, where, "branchLevels", ParseLevelFile));
+    }
+
+    private static T Parse<T>(Func<string, string?> text, string where, string name, Func<string, T> parse)
+    {
+        var what = string.Format(System.Globalization.CultureInfo.InvariantCulture, where, name);
+        var body = text(name) ?? throw new ConfContentException($"{what} is missing");
+        try
+        {
+            return parse(body);
+        }
+        catch (JsonException e)
+        {
+            throw new ConfContentException($"{what} cannot be read ({e.Message})", e);
+        }
+    }
+
+    private static JsonNode ParseLevelFile(string text)
+    {
+        var node = JsonNode.Parse(text) ?? throw new JsonException("the file holds JSON null");
+        if (node["levels"] is not JsonArray) throw new JsonException("the file has no \"levels\" array");
+        return node;
+    }
+}
+
+/// <summary>A configuration text that is missing, malformed or inconsistent.</summary>
+public sealed class ConfContentException(string message, Exception? inner = null) : Exception(message, inner);

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace TableGen;
+
+/// <summary>
+/// Writes the built-in configuration texts under "content/Conf/" from the data tables: the level
+/// table ("levelItems", from LevelTemplate), the story-pack table ("storiesItems", from
+/// BranchTemplate), the string table ("stringItems", from conf/stringItems.tsv) and placeholder level
+/// files ("levels", "branchLevels": Begin → End for every main level and every pack level), one row
+/// per line so the files diff well.
+/// </summary>
+public static class ConfWriter
+{
+    public static IReadOnlyDictionary<string, string> Write(TableData levels, TableData packs, TableData strings)
+    {
+        var packList = Rows(packs, intKey: false);
+        var lastPackLevel = packList.Select(p => p["end"]!.GetValue<int>()).DefaultIfEmpty(2000).Max();
+        return new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["levelItems.json"] = ListText(Rows(levels, intKey: true)),
+            ["storiesItems.json"] = ListText(packList),
+            ["stringItems.json"] = ListText(Rows(strings, intKey: false)),
+            ["levels.json"] = LevelFile(levels.Rows.Count),
+            ["branchLevels.json"] = LevelFile(lastPackLevel - 2000),
+        };
+    }
+
+    private static List<JsonObject> Rows(TableData table, bool intKey)
+    {
+        var list = new List<JsonObject>();
+        foreach (var row in table.Rows)
+        {
+            var o = new JsonObject();
+            for (var i = 0; i < table.Columns.Count; i++)
+            {
+                var column = table.Columns[i];
+                var cell = row[i];
+                o[column.Name] = i == 0 && intKey ? JsonValue.Create(int.Parse(cell, CultureInfo.InvariantCulture)) : column.Kind switch
+                {
+                    ColumnKind.Int => JsonValue.Create(int.Parse(cell, CultureInfo.InvariantCulture)),
+                    ColumnKind.Bool => JsonValue.Create(cell == "true"),
+                    ColumnKind.Float => JsonValue.Create(float.Parse(cell, CultureInfo.InvariantCulture)),
+                    _ => JsonValue.Create(cell),
+                };
+            }
+            list.Add(o);
+        }
+        return list;
+    }
+
+    private static readonly JsonSerializerOptions Compact = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static string ListText(IEnumerable<JsonNode> rows, string key = "list") =>
+        "{\"" + key + "\":[\n" + string.Join(",\n", rows.Select(r => r.ToJsonString(Compact))) + "\n]}\n";
+
+    // A placeholder story: the walk goes straight from Begin to End.
+    private static string LevelFile(int count)
+    {
+        var level = JsonNode.Parse("""{"info":{},"enties":[{"Id":1,"t":0,"n":"Begin","act":[2]},{"Id":2,"t":0,"n":"End","act":[]}]}""")!;
+        return ListText(Enumerable.Range(0, count).Select(_ => level.DeepClone()), "levels");
+    }
+}
