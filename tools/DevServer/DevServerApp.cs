@@ -30,7 +30,7 @@ public static class DevServerApp
         app.MapPost("/getconf", async (HttpContext context) =>
         {
             using var reader = new StreamReader(context.Request.Body);
-            log("getconf body: " + await reader.ReadToEndAsync());
+            log($"getconf content-type={context.Request.ContentType} body={await reader.ReadToEndAsync()}");
             var answer = ConfigAnswerBuilder.Build(BundleShelf.Read(content), options, Address(app));
             return Results.Text(answer.ToJsonString(), "application/json");
         });

@@ -23,6 +23,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private IEngineLoop? _loop;
     private DrawListRenderer? _renderer;
     private FrameCapture? _capture;
+    private Desktop.Audio.MonoGameAudioBackend? _audio;
     private int _frames;
     private int _frameRate;
     private bool _paused;
@@ -57,6 +58,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot);
         if (_options.ScreenshotPath is not null) _capture = new FrameCapture(GraphicsDevice);
+        // Cameras rendered on request and pixel read-backs run on this window's GPU; sound goes to its device.
+        Engine.Rendering.Graphics.Backend = new DesktopGraphicsBackend(_renderer);
+        Engine.Audio.AudioSystem.BackendFactory = () => _audio = new Desktop.Audio.MonoGameAudioBackend();
         _loop = _boot();
         var (width, height) = BackBufferSize();
         if (_loop.ScreenWidth != width || _loop.ScreenHeight != height) _loop.Resize(width, height);
@@ -161,9 +165,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _capture?.Dispose();
-            _renderer?.Dispose();
+            Engine.Rendering.Graphics.Backend = null;
+            Engine.Audio.AudioSystem.BackendFactory = null;
             _loop?.Dispose();
             _loop = null;
+            _audio?.Dispose();
+            _renderer?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -127,7 +127,7 @@ public sealed partial class Map
     private static void Progress(float p)
     {
         if (p < 1f && (loadView is null || loadView.IsDestroyed))
-            loadView = Resources.Load<Template>(ResourceManager.PrefabFolder + ProgressWindow) is null ? null : UIManager.OpenWindow(ProgressWindow);
+            loadView = Resources.Load<Template>(Game.Framework.Windows.ResourceManager.PrefabFolder + ProgressWindow) is null ? null : UIManager.OpenWindow(ProgressWindow);
         if (loadView is not null && !loadView.IsDestroyed) loadView.gameObject.SendMessage("SetVaule", p);
     }
 

@@ -50,6 +50,7 @@ public sealed partial class Map : Behaviour
     /// <summary>Builds the room of a level (−1: the player's current level); the callback gets its root, or null.</summary>
     public void LoadRoom(int roomId, bool isPlayLogic, Action<Transform?>? callback)
     {
+        Loaded.Add((roomId, isPlayLogic));
         if (ActionMap.isEdit)
         {
             LoadEditRoom(roomId, isPlayLogic, callback);

@@ -1,4 +1,4 @@
-using Game.Sound.Output;
+using Engine.Audio;
 
 namespace Game.Sound;
 
@@ -7,7 +7,7 @@ public sealed partial class VYSound2D
     /// <summary>One registered effect channel: its source and the effect it plays now.</summary>
     public sealed class PlayingEffectInfo
     {
-        public ISoundSource Source = null!;
+        public AudioSource Source = null!;
 
         /// <summary>Real time since start-up, in seconds, when the current effect was started.</summary>
         public float StartTime;
@@ -25,7 +25,7 @@ public sealed partial class VYSound2D
         {
         }
 
-        public PlayingEffectInfo(ISoundSource source, float startTime, bool isInPool, int keyEffectId)
+        public PlayingEffectInfo(AudioSource source, float startTime, bool isInPool, int keyEffectId)
         {
             Source = source;
             StartTime = startTime;

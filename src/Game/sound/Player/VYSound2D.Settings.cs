@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Game.Framework.Settings;
 
 namespace Game.Sound;
@@ -25,7 +26,7 @@ public sealed partial class VYSound2D
         set
         {
             GameSetting.SetConfig(MuteKey, value ? 1 : 0);
-            if (s_instance is not null) s_instance.Output.ListenerVolume = value ? 0f : 1f;
+            AudioListener.volume = value ? 0f : 1f;
             OnMuteCallback?.Invoke(value);
         }
     }
@@ -75,15 +76,14 @@ public sealed partial class VYSound2D
 
     public static void RemoveAudioListener()
     {
-        if (s_instance is null || !s_instance.m_audioListener) return;
-        s_instance.Output.RemoveListener();
-        s_instance.m_audioListener = false;
+        if (s_instance?.m_audioListener is not { } listener) return;
+        Destroy(listener);
+        s_instance.m_audioListener = null;
     }
 
     private void InitAudioListener()
     {
-        if (m_audioListener) return;
-        Output.AddListener();
-        m_audioListener = true;
+        if (m_audioListener is not null) return;
+        m_audioListener = gameObject.AddComponent<AudioListener>();
     }
 }

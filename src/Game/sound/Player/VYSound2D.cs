@@ -1,7 +1,7 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Resources;
-using Game.Sound.Output;
 
 namespace Game.Sound;
 
@@ -20,25 +20,13 @@ public sealed partial class VYSound2D : Behaviour
     private static VYSound2D? s_instance;
     private static string s_lastPlayingBgMusicName = "";
 
-    /// <summary>
-    /// Makes the output of the next player that becomes live (the desktop's audio device, a test's
-    /// recording output). Without it the player plays on a <see cref="SilentSoundOutput"/>.
-    /// </summary>
-    public static Func<ISoundOutput>? OutputFactory { get; set; }
-
-    private bool m_audioListener;
-    private ISoundSource? m_bgAudioSource;
+    private AudioListener? m_audioListener;
+    private AudioSource? m_bgAudioSource;
     private int m_lastEffectId = 1024;
     private readonly Dictionary<int, PlayingEffectInfo> m_allEffectDict = new();
-    private ISoundOutput? _output;
-
-    static VYSound2D() => SoundClip.RegisterLoader();
 
     /// <summary>The live player, or none.</summary>
     public static VYSound2D? Instance => s_instance;
-
-    /// <summary>Where this player's sources live.</summary>
-    public ISoundOutput Output => _output ?? throw new InvalidOperationException("This sound player is idle.");
 
     /// <summary>The registered effect channels by id (read-only view for the game's checks).</summary>
     public IReadOnlyDictionary<int, PlayingEffectInfo> Effects => m_allEffectDict;
@@ -48,10 +36,9 @@ public sealed partial class VYSound2D : Behaviour
         // A second player stays idle: the first one owns the sound for the whole run.
         if (s_instance is not null) return;
         s_instance = this;
-        _output = OutputFactory?.Invoke() ?? new SilentSoundOutput();
         InitAudioListener();
-        _output.ListenerVolume = Mute ? 0f : 1f;
-        m_bgAudioSource = _output.AddSource();
+        AudioListener.volume = Mute ? 0f : 1f;
+        m_bgAudioSource = AddSource();
         m_bgAudioSource.loop = true;
         m_bgAudioSource.mute = MuteBackground;
     }
@@ -65,9 +52,8 @@ public sealed partial class VYSound2D : Behaviour
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(s_instance, this)) return;
-        foreach (var channel in m_allEffectDict.Values) _output!.RemoveSource(channel.Source);
+        // The sources are components of this object and go with it.
         m_allEffectDict.Clear();
-        if (m_bgAudioSource is not null) _output!.RemoveSource(m_bgAudioSource);
         // The run ends with its player: the next host starts from a fresh state.
         s_instance = null;
         s_lastPlayingBgMusicName = "";
@@ -78,7 +64,14 @@ public sealed partial class VYSound2D : Behaviour
 
     private static float Now => Time.realtimeSinceStartup;
 
-    internal static SoundClip? LoadClip(string path) => Resources.Load<SoundClip>(path);
+    internal static AudioClip? LoadClip(string path) => Resources.Load<AudioClip>(path);
+
+    private AudioSource AddSource()
+    {
+        var source = gameObject.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
 
     // ---- Background music ----
 
@@ -96,7 +89,7 @@ public sealed partial class VYSound2D : Behaviour
         PlayBackgroundMusic(clip, volume);
     }
 
-    public static void PlayBackgroundMusic(SoundClip audioClip, float volume)
+    public static void PlayBackgroundMusic(AudioClip audioClip, float volume)
     {
         if (s_instance?.m_bgAudioSource is not { } source) return;
         source.clip = audioClip;
@@ -121,7 +114,7 @@ public sealed partial class VYSound2D : Behaviour
 
     public static void ResumeBackgroundMusic() => s_instance?.m_bgAudioSource?.UnPause();
 
-    public static ISoundSource? BgAudioSource
+    public static AudioSource? BgAudioSource
     {
         get => s_instance?.m_bgAudioSource;
         set
@@ -135,7 +128,7 @@ public sealed partial class VYSound2D : Behaviour
 
     // ---- Effects ----
 
-    public static int PlayEffect(SoundClip audioClip, bool loop, float volume, float delay)
+    public static int PlayEffect(AudioClip audioClip, bool loop, float volume, float delay)
     {
         if (s_instance is null || MuteSoundEffect) return -1;
         return s_instance.PlayNewEffect(audioClip, loop, volume, delay);
@@ -152,10 +145,12 @@ public sealed partial class VYSound2D : Behaviour
         return PlayEffect(clip, loop, volume, delay);
     }
 
-    public static void PlayEffectOneShot(SoundClip audioClip, float volume)
+    public static void PlayEffectOneShot(AudioClip audioClip, float volume)
     {
         if (s_instance?.m_bgAudioSource is not { } source || MuteSoundEffect) return;
-        source.PlayOneShot(audioClip, volume);
+        // A voice of its own with no source or id, heard at the background source's level.
+        if (source.mute) return;
+        AudioSystem.Current.Backend.Start(audioClip, 0f, Math.Clamp(volume, 0f, 1f) * source.volume * AudioListener.volume, false);
     }
 
     public static void PlayEffectOneShot(string audioClip, float volume)
@@ -200,7 +195,7 @@ public sealed partial class VYSound2D : Behaviour
 
     public PlayingEffectInfo? QueryEffect(int effectId) => m_allEffectDict.GetValueOrDefault(effectId);
 
-    public int PlayNewEffect(SoundClip clip, bool loop, float volume, float delay)
+    public int PlayNewEffect(AudioClip clip, bool loop, float volume, float delay)
     {
         var now = Now;
         PlayingEffectInfo? channel = null;
@@ -221,7 +216,7 @@ public sealed partial class VYSound2D : Behaviour
         {
             channel = new PlayingEffectInfo
             {
-                Source = Output.AddSource(),
+                Source = AddSource(),
                 IsInPool = m_allEffectDict.Count < EFFECT_SOURCE_POOL_SIZE,
             };
         }
@@ -241,7 +236,7 @@ public sealed partial class VYSound2D : Behaviour
         if (!m_allEffectDict.TryGetValue(effectId, out var channel)) return;
         Silence(channel);
         if (channel.IsInPool) return;
-        Output.RemoveSource(channel.Source);
+        Destroy(channel.Source);
         m_allEffectDict.Remove(effectId);
     }
 
@@ -260,7 +255,7 @@ public sealed partial class VYSound2D : Behaviour
         }
         foreach (var id in gone)
         {
-            Output.RemoveSource(m_allEffectDict[id].Source);
+            Destroy(m_allEffectDict[id].Source);
             m_allEffectDict.Remove(id);
         }
     }
@@ -274,7 +269,7 @@ public sealed partial class VYSound2D : Behaviour
         foreach (var (id, channel) in m_allEffectDict)
         {
             if (channel.IsInPool || !IsFinished(channel, now)) continue;
-            Output.RemoveSource(channel.Source);
+            Destroy(channel.Source);
             gone.Add(id);
         }
         foreach (var id in gone) m_allEffectDict.Remove(id);

@@ -1,0 +1,135 @@
+using System.Text.Json.Nodes;
+using Game.Data.Config;
+using Game.Framework.Settings;
+using Game.Tests.Data.Delivery;
+using Xunit;
+
+namespace Game.Tests.Data.Config;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class ConfTests : DeliveryFixture
+{
+    private const string BundleOnly = """{"list":[{"key":"10013","text_en":"from the bundle"}]}""";
+
+    private void LoadFromServer(LocalDevServer server)
+    {
+        server.Start();
+        Settings.serverUrl = server.Address;
+        StartDelivery();
+        Assert.True(Pump(() => StartTrace.Contains("conf:bundle")));
+    }
+
+    [Fact]
+    public void Init_Bundle_PutsAllFiveTablesInPlace()
+    {
+        using var server = new LocalDevServer();
+        server.AddConfig(new Dictionary<string, string> { ["stringItems"] = BundleOnly });
+
+        LoadFromServer(server);
+
+        Assert.Equal("from the bundle", Conf.stringItems.Tem("10013")!.text_en);
+        Assert.Equal(6, Conf.storiesItems.list.Count);
+        Assert.Equal(122, ((JsonArray)Conf.mapJD["levels"]!).Count);
+        Assert.Equal(24, ((JsonArray)Conf.branchMapJD["levels"]!).Count);
+        Assert.Equal(1, Conf.levelItems.Tem(1005)!.storyType);
+        Assert.True(Conf.isInitOk);
+        Assert.Equal("music:BGM:bg", Notices.Trace[0]);
+    }
+
+    public static TheoryData<string, Dictionary<string, string>> BadBundles => new()
+    {
+        { "a text missing", new() { ["stringItems"] = BundleOnly, ["branchLevels"] = "" } },
+        { "malformed text", new() { ["stringItems"] = BundleOnly, ["levelItems"] = "{\"list\":[" } },
+        { "level file without levels", new() { ["stringItems"] = BundleOnly, ["levels"] = "{}" } },
+        { "gift is no item", new() { ["stringItems"] = BundleOnly, ["storiesItems"] = """{"list":[{"key":"1","begin":2001,"end":2004,"type":1,"gift":"hat_99"}]}""" } },
+        { "pack ends before it begins", new() { ["stringItems"] = BundleOnly, ["storiesItems"] = """{"list":[{"key":"1","begin":2004,"end":2001,"type":1,"gift":"hair_05"}]}""" } },
+        { "pack beyond the side-story file", new() { ["stringItems"] = BundleOnly, ["storiesItems"] = """{"list":[{"key":"1","begin":2001,"end":2030,"type":1,"gift":"hair_05"}]}""" } },
+        { "level file shorter than the level count", new() { ["stringItems"] = BundleOnly, ["levels"] = """{"levels":[{},{}]}""" } },
+        { "level listed twice", new() { ["stringItems"] = BundleOnly, ["levelItems"] = """{"list":[{"key":1001},{"key":1001}]}""" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBundles))]
+    public void Init_BadBundle_IsRefusedWholeForTheBuiltInFilesAndStillCallsBack(string why, Dictionary<string, string> replace)
+    {
+        using var server = new LocalDevServer();
+        server.AddConfig(replace);
+
+        LoadFromServer(server);
+
+        Assert.NotEqual("from the bundle", Conf.stringItems.Tem("10013")?.text_en);
+        Assert.Equal(122, Conf.levelItems.list.Count);
+        Assert.True(Conf.isInitOk, why);
+    }
+
+    [Theory]
+    [InlineData("no manifest")]
+    [InlineData("low version")]
+    public void Init_BundleNotDelivered_FallsBackToTheBuiltInFilesAndCallsBackOnce(string why)
+    {
+        using var server = new LocalDevServer();
+        if (why != "no manifest") server.AddConfig(new Dictionary<string, string> { ["stringItems"] = BundleOnly });
+        if (why == "low version") File.WriteAllText(Path.Combine(server.Folder, "bundles.json"), """{"1000":{"min_app_version":"9.0.0"}}""");
+        Settings.bundleTimeoutSeconds = 0.3;
+        server.Start();
+        Settings.serverUrl = server.Address;
+        StartDelivery();
+        Assert.True(Pump(() => StartTrace.Contains("conf:bundle"), seconds: 15));
+        Frames(20);
+
+        Assert.Equal(1, StartTrace.Count(t => t == "conf:bundle"));
+        Assert.Equal(122, Conf.levelItems.list.Count);
+        Assert.NotEqual("from the bundle", Conf.stringItems.Tem("10013")?.text_en);
+    }
+
+    [Fact]
+    public void Init_BundleDownloadFails_FallsBackAfterTheRepeatsAndCallsBackOnce()
+    {
+        Settings.bundleTimeoutSeconds = 0.3;
+        ScriptedHttpServer? server = null;
+        server = new ScriptedHttpServer((request, _) => request.Url!.AbsolutePath == "/getconf"
+            ? ScriptedHttpServer.Reply.Json("""{"rt":0,"cversion":2,"conf":{"cversion":2,"general":{"download_stage_count":3,"min_stage_reserve":3},"version":{"type":0},"stages":{"main":[]},"ui":{"main":[{"id":1000,"min_app_version":"1.0.0","resources":[{"url":"ADDR/b/1000","compressed":0,"md5":"0123456789abcdef0123456789abcdef"}]}]}}}""".Replace("ADDR", server!.Address))
+            : new ScriptedHttpServer.Reply(500, []));
+        using var _ = server;
+        Settings.serverUrl = server.Address;
+
+        StartDelivery();
+        Assert.True(Pump(() => StartTrace.Contains("conf:bundle"), seconds: 15));
+        Frames(20);
+
+        Assert.Equal(3, server.Count("/b/1000"));
+        Assert.Equal(1, StartTrace.Count(t => t == "conf:bundle"));
+        Assert.Equal(122, Conf.levelItems.list.Count);
+    }
+
+    [Fact]
+    public void Init_BuiltInThenBundle_BothCallbacksRunAndTheBundlesTablesStay()
+    {
+        using var server = new LocalDevServer();
+        server.AddConfig(new Dictionary<string, string> { ["stringItems"] = BundleOnly });
+        var calls = new List<string>();
+
+        Conf.Init(true, () => calls.Add($"built-in:{Conf.isInitOk}"));
+        LoadFromServer(server);
+
+        Assert.Equal(["built-in:False"], calls);
+        Assert.Equal("from the bundle", Conf.stringItems.Tem("10013")!.text_en);
+    }
+
+    [Fact]
+    public void LevelItemsTem_IdListedTwice_FailsOnTheFirstLookup()
+    {
+        var table = LevelItems.Parse("""{"list":[{"key":1001},{"key":1001}]}""");
+
+        Assert.Throws<InvalidOperationException>(() => table.Tem(1001));
+        Assert.Null(LevelItems.Parse("""{"list":[{"key":1001}]}""").Tem(1002));
+    }
+
+    [Fact]
+    public void Load_BuiltInTextAsJsonTreeAndAsRecord()
+    {
+        Assert.Equal(24, ((JsonArray)Conf.Load<JsonNode>("Conf/branchLevels")!["levels"]!).Count);
+        Assert.Equal(6, Conf.Load<StoriesItems>("Conf/storiesItems")!.list.Count);
+        Assert.Null(Conf.Load<JsonNode>("Conf/nothing"));
+    }
+}
