@@ -29,6 +29,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _paused;
     private bool? _focused;
     private bool _drewOnce;
+    private string? _drawnScene;
     private bool _screenshotSaved;
 
     public DesktopGame(CommandLineOptions options, string contentRoot, Func<IEngineLoop> boot)
@@ -102,6 +103,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _drewOnce = true;
             if (_options.MeasureStartup)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupClock.LinePrefix} {StartupClock.MillisecondsSinceProcessStart():F0}"));
+        }
+        if (_options.MeasureStartup && _loop is EngineRuntime runtime && runtime.Scenes.Active.name != _drawnScene)
+        {
+            // The first frame drawn of each scene, so start-up can be timed up to the first play scene.
+            _drawnScene = runtime.Scenes.Active.name;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupClock.SceneLinePrefix} {_drawnScene} {StartupClock.MillisecondsSinceProcessStart():F0}"));
         }
         if (_options.Frames is { } limit && _frames >= limit) Exit();
     }
