@@ -197,6 +197,8 @@ public sealed class KeyedSoundTests
             Assert.Equal("Audio/English/", Common.s_localization_audio_path);
             Assert.Equal("Audio/English/win", VYSound2D.FindEffect(win)!.Source.clip!.name);
             Assert.Equal("Audio/wrong", VYSound2D.FindEffect(wrong)!.Source.clip!.name);
+            // The usual miss in the language folder is no missing-resource warning.
+            Assert.DoesNotContain(f.LogLines, line => line.Contains("Audio/English/wrong"));
         }
         finally
         {

@@ -1,5 +1,7 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Resources;
 using Game.App.Settings;
 using Game.Data.Tables;
 using Game.Sound;
@@ -60,7 +62,7 @@ public static partial class Common
             foreach (var other in st.MutexAndStopSoundID.Split(',')) StopSoundEffect(other);
         }
         s_localization_audio_path ??= s_default_audio_path + SettingReader.Asset.Language + "/";
-        var clip = VYSound2D.LoadClip(s_localization_audio_path + name) ?? VYSound2D.LoadClip(s_default_audio_path + name);
+        var clip = LoadLocalisedClip(s_localization_audio_path + name) ?? VYSound2D.LoadClip(s_default_audio_path + name);
         if (clip is null)
         {
             Log.Warning(string.Format("未找到  Audio Clip :{0} 和 {1}", s_localization_audio_path + name, s_default_audio_path + name));
@@ -132,6 +134,21 @@ public static partial class Common
         VYSound2D.PlayBackgroundMusic(PickVariant(row.Name), 1.0f);
     }
 
+    // Most clips have no translated recording: whether the language folder holds one is asked of the
+    // store once per path, so the usual miss is not reported as a missing resource on every play.
+    private static readonly Dictionary<string, bool> s_localisedClipPresent = new(StringComparer.Ordinal);
+    private static readonly string[] ClipExtensions = [".wav", ".ogg"];
+
+    private static AudioClip? LoadLocalisedClip(string path)
+    {
+        if (!s_localisedClipPresent.TryGetValue(path, out var present))
+        {
+            present = ResourceStore.Current?.ReadFirst(path, ClipExtensions) is not null;
+            s_localisedClipPresent[path] = present;
+        }
+        return present ? VYSound2D.LoadClip(path) : null;
+    }
+
     private static string PickVariant(string names)
     {
         var parts = names.Split(':');
@@ -144,5 +161,6 @@ public static partial class Common
     {
         s_soundIds.Clear();
         s_localization_audio_path = null;
+        s_localisedClipPresent.Clear();
     }
 }
