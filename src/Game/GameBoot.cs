@@ -1,17 +1,31 @@
 using Engine.Bridge;
 using Engine.Hosting;
+using Engine.Preferences;
+using Engine.Resources;
 using Engine.Templates;
 using Game.App;
+using Game.App.Application;
+using Game.App.Scenes;
+using Game.App.Settings;
+using Game.Bridge;
+using Game.Data.Player;
+using Game.Framework.Settings;
 
 namespace Game;
 
 /// <summary>The one way the game starts: the desktop window and the whole-game tests both call this.</summary>
 public static class GameBoot
 {
-    /// <summary>The object the Android-side library addresses its answers to, and the method that takes them.</summary>
+    /// <summary>The object the Android-side library addresses its answers to (the application object), and the method that takes them.</summary>
     public const string BridgeAnswerObject = "_ZRLibraryHost_";
     public const string BridgeAnswerMethod = "Native_Callback";
 
+    /// <summary>
+    /// Opens the run's preferences store in the host's data folder, binds the player data, the
+    /// named settings, the bridge and the built-in assets to it and to the host, and loads the
+    /// start scene, whose application object starts the game. Everything is undone when the host
+    /// is disposed.
+    /// </summary>
     public static void Start(EngineRuntime runtime, INativeBridge bridge)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -19,14 +33,21 @@ public static class GameBoot
         if (!EngineRuntime.HasCurrent || !ReferenceEquals(EngineRuntime.Current, runtime))
             throw new InvalidOperationException("The game starts on the current engine runtime only.");
 
-        // Answers may come from any thread; they reach the game on the main thread, in order.
-        bridge.SetAnswerSink(message => runtime.PostMessage(BridgeAnswerObject, BridgeAnswerMethod, message ?? ""));
-
         // Templates name the game's components by class name.
         ComponentRegistry.Default.RegisterAssembly(typeof(GameBoot).Assembly);
 
-        runtime.Scenes.Register(PlaceholderStartScene.Name, PlaceholderStartScene.Build);
-        runtime.Scenes.Load(PlaceholderStartScene.Name);
+        var store = PreferencesStore.Open(runtime.Options.DataDirectory);
+        GameSession.Create(store);
+        BuiltInAssets.SetSource(name => Resources.Load<TextAsset>(name)?.Text);
+        GameSetting.Bind(store);
+        UserData.Bind(store, runtime.Clock);
+        VYUtils.Attach(bridge, new ApplicationBridgeHost(runtime, store));
+
+        // Answers may come from any thread; they reach the application object on the main thread, in order.
+        bridge.SetAnswerSink(message => runtime.PostMessage(BridgeAnswerObject, BridgeAnswerMethod, message ?? ""));
+
+        GameScenes.Register(runtime.Scenes);
+        runtime.Scenes.Load(GameScenes.StartSceneName);
         if (OverlayDemo.Requested) OverlayDemo.Show();
     }
 }

@@ -23,11 +23,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private IEngineLoop? _loop;
     private DrawListRenderer? _renderer;
     private FrameCapture? _capture;
+    private Desktop.Audio.MonoGameAudioBackend? _audio;
     private int _frames;
     private int _frameRate;
     private bool _paused;
     private bool? _focused;
     private bool _drewOnce;
+    private string? _drawnScene;
     private bool _screenshotSaved;
 
     public DesktopGame(CommandLineOptions options, string contentRoot, Func<IEngineLoop> boot)
@@ -57,6 +59,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot);
         if (_options.ScreenshotPath is not null) _capture = new FrameCapture(GraphicsDevice);
+        // Cameras rendered on request and pixel read-backs run on this window's GPU; sound goes to its device.
+        Engine.Rendering.Graphics.Backend = new DesktopGraphicsBackend(_renderer);
+        Engine.Audio.AudioSystem.BackendFactory = () => _audio = new Desktop.Audio.MonoGameAudioBackend();
         _loop = _boot();
         var (width, height) = BackBufferSize();
         if (_loop.ScreenWidth != width || _loop.ScreenHeight != height) _loop.Resize(width, height);
@@ -98,6 +103,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _drewOnce = true;
             if (_options.MeasureStartup)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupClock.LinePrefix} {StartupClock.MillisecondsSinceProcessStart():F0}"));
+        }
+        if (_options.MeasureStartup && _loop is EngineRuntime runtime && runtime.Scenes.Active.name != _drawnScene)
+        {
+            // The first frame drawn of each scene, so start-up can be timed up to the first play scene.
+            _drawnScene = runtime.Scenes.Active.name;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupClock.SceneLinePrefix} {_drawnScene} {StartupClock.MillisecondsSinceProcessStart():F0}"));
         }
         if (_options.Frames is { } limit && _frames >= limit) Exit();
     }
@@ -161,9 +172,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _capture?.Dispose();
-            _renderer?.Dispose();
+            Engine.Rendering.Graphics.Backend = null;
+            Engine.Audio.AudioSystem.BackendFactory = null;
             _loop?.Dispose();
             _loop = null;
+            _audio?.Dispose();
+            _renderer?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -17,6 +17,7 @@ public sealed class InputMapper
     [
         (Keys.Escape, EngineKey.Escape), (Keys.Enter, EngineKey.Enter), (Keys.Space, EngineKey.Space),
         (Keys.Left, EngineKey.Left), (Keys.Right, EngineKey.Right), (Keys.Up, EngineKey.Up), (Keys.Down, EngineKey.Down),
+        (Keys.Apps, EngineKey.Menu),
     ];
 
     private readonly bool[] _keyDown = new bool[KeyMap.Length];

@@ -5,77 +5,182 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Desktop.Rendering;
 
-/// <summary>Executes the engine's draw list on the current render target, in the list's order.</summary>
+/// <summary>
+/// Executes the engine's draw list: first the off-screen items (those with a target render
+/// texture) in list order, each into its target, then the rest onto the current render target.
+/// Items with a material draw through its shader pass (<see cref="ShaderLibrary"/>), or through the
+/// CPU fallback when the device refused that shader.
+/// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly TextureCache _textures;
+    private readonly RenderTargetCache _targets;
+    private readonly ShaderLibrary _shaders;
+    private readonly CpuShaderFallback _fallback = new();
     private readonly FontRenderer _fonts;
 
     public DrawListRenderer(GraphicsDevice device, string contentRoot)
     {
         _device = device;
         _batch = new QuadBatch(device);
-        _textures = new TextureCache(device);
+        _targets = new RenderTargetCache(device);
+        _textures = new TextureCache(device) { Targets = _targets };
+        _shaders = new ShaderLibrary(device);
         _fonts = new FontRenderer(_batch, contentRoot);
     }
 
     public TextureCache Textures => _textures;
+    public RenderTargetCache Targets => _targets;
+    public ShaderLibrary Shaders => _shaders;
 
     /// <summary>Draws <paramref name="list"/> onto a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(DrawList list, int width, int height)
     {
+        DrawOffscreen(list);
         _device.Clear(ScreenMapping.Premultiplied(list.Background));
         _batch.Begin(width, height);
         foreach (ref readonly var item in list.Items)
-        {
-            XnaRectangle? scissor = null;
-            if (item.Clip is { } clip)
-            {
-                var rect = ScreenMapping.ToScissor(clip, width, height);
-                if (rect.Width == 0 || rect.Height == 0) continue;
-                scissor = rect;
-            }
-            // Grey: the tint's luminance here, the texture's from a grey copy (exact for white or grey tints).
-            var tint = ScreenMapping.Premultiplied(item.Grey ? ScreenMapping.Grey(item.Tint) : item.Tint);
-            switch (item.Kind)
-            {
-                case DrawKind.Clear:
-                    // A fill replaces what is there (alpha too), so it draws unblended.
-                    _batch.SetState(_textures.White, BlendState.Opaque, scissor);
-                    AddQuad(new System.Numerics.Matrix3x2(width, 0, 0, height, 0, 0), 0, 0, 1, 1, tint);
-                    break;
-                case DrawKind.Quad:
-                    DrawQuad(item, tint, scissor);
-                    break;
-                case DrawKind.Mesh:
-                    DrawMesh(item, list.Vertices, tint, scissor);
-                    break;
-                case DrawKind.Text:
-                    if (item.Text is { } text) _fonts.Draw(text, item.FontSize, item.Transform, tint, scissor);
-                    break;
-            }
-        }
+            if (item.Target is null) DrawItem(item, list.Vertices, width, height);
         _batch.Flush();
         _textures.EndFrame();
+        _targets.EndFrame();
     }
 
-    private void DrawQuad(in DrawItem item, XnaColor tint, XnaRectangle? scissor)
+    /// <summary>Runs the list's off-screen items now, then gives drawing back to the target that was current.</summary>
+    public void DrawOffscreen(DrawList list)
     {
-        if (item.Texture is not { } texture)
+        RenderTexture? current = null;
+        RenderTargetBinding[]? previous = null;
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Target is not { } target) continue;
+            if (!ReferenceEquals(target, current))
+            {
+                _batch.Flush();
+                previous ??= _device.GetRenderTargets();
+                _device.SetRenderTarget(_targets.Get(target));
+                _batch.Begin(target.width, target.height);
+                current = target;
+            }
+            if (item.Kind == DrawKind.Clear && item.Clip is null)
+            {
+                _batch.Flush();
+                _device.Clear(ScreenMapping.Premultiplied(item.Tint));
+                continue;
+            }
+            DrawItem(item, list.Vertices, target.width, target.height);
+        }
+        if (previous is null) return;
+        _batch.Flush();
+        if (previous.Length == 0) _device.SetRenderTarget(null);
+        else _device.SetRenderTargets(previous);
+    }
+
+    /// <summary>Copies a render texture's pixels into its engine texture (row 0 at the top, premultiplied). False when it was never drawn into.</summary>
+    public bool ReadBack(RenderTexture target)
+    {
+        if (_targets.Find(target.Texture) is not { } gpu) return false;
+        gpu.GetData(target.Texture.Pixels);
+        target.Texture.MarkChanged();
+        return true;
+    }
+
+    private void DrawItem(in DrawItem item, ReadOnlySpan<MeshVertex> vertices, int width, int height)
+    {
+        XnaRectangle? scissor = null;
+        if (item.Clip is { } clip)
+        {
+            var rect = ScreenMapping.ToScissor(clip, width, height);
+            if (rect.Width == 0 || rect.Height == 0) return;
+            scissor = rect;
+        }
+        // Grey: the tint's luminance here, the texture's from a grey copy (exact for white or grey tints).
+        var tint = ScreenMapping.Premultiplied(item.Grey ? ScreenMapping.Grey(item.Tint) : item.Tint);
+        switch (item.Kind)
+        {
+            case DrawKind.Clear:
+                // A fill replaces what is there (alpha too), so it draws unblended.
+                _batch.SetState(_textures.White, BlendState.Opaque, scissor);
+                AddQuad(new System.Numerics.Matrix3x2(width, 0, 0, height, 0, 0), 0, 0, 1, 1, tint);
+                break;
+            case DrawKind.Quad when item.Material is { } material && material.shader.name != Shader.SpriteDefault:
+                DrawShaded(item, material, tint, scissor);
+                break;
+            case DrawKind.Quad:
+                DrawQuad(item, item.Texture, tint, scissor);
+                break;
+            case DrawKind.Mesh:
+                DrawMesh(item, vertices, tint, scissor);
+                break;
+            case DrawKind.Text:
+                if (item.Text is { } text) _fonts.Draw(text, item.FontSize, item.Transform, tint, scissor);
+                break;
+        }
+    }
+
+    private void DrawQuad(in DrawItem item, Engine.Rendering.Texture? texture, XnaColor tint, XnaRectangle? scissor)
+    {
+        var blend = item.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
+        if (texture is null)
         {
             // No texture: a flat quad in the tint colour.
-            _batch.SetState(_textures.White, BlendState.AlphaBlend, scissor);
+            _batch.SetState(_textures.White, blend, scissor);
             AddQuad(item.Transform, 0, 0, 1, 1, tint);
             return;
         }
         var gpu = _textures.Get(texture, item.Grey);
-        _batch.SetState(gpu, BlendState.AlphaBlend, scissor);
-        var src = item.Source;
-        var bottomLeft = ScreenMapping.TextureCoordinate(src.xMin, src.yMin, texture.Width, texture.Height);
-        var topRight = ScreenMapping.TextureCoordinate(src.xMax, src.yMax, texture.Width, texture.Height);
+        _batch.SetState(gpu, blend, scissor);
+        var (bottomLeft, topRight) = Coordinates(item, texture);
         AddQuad(item.Transform, bottomLeft.X, bottomLeft.Y, topRight.X, topRight.Y, tint);
+    }
+
+    private void DrawShaded(in DrawItem item, Material material, XnaColor tint, XnaRectangle? scissor)
+    {
+        var effect = material.shader.isSupported ? _shaders.Get(material.shader.name, item.Pass) : null;
+        if (effect is null)
+        {
+            DrawQuad(item, _fallback.Substitute(item) ?? item.Texture, tint, scissor);
+            return;
+        }
+        var program = ShaderPrograms.Find(material.shader.name, item.Pass)!;
+        var main = item.Texture is { } t ? _textures.Get(t) : _textures.White;
+        var (bottomLeft, topRight) = item.Texture is { } tex ? Coordinates(item, tex) : (new(0, 0), new(1, 1));
+        for (var i = 0; i < program.Textures.Length; i++)
+        {
+            var name = program.Textures[i];
+            var value = i == 0 ? main : material.GetTexture(name) is { } other ? _textures.Get(other) : _textures.White;
+            effect.Parameters[name].SetValue(value);
+        }
+        foreach (var u in program.Uniforms)
+        {
+            var p = effect.Parameters[u.Name];
+            switch (u.Name)
+            {
+                case "_SourceRect":
+                    p.SetValue(new Microsoft.Xna.Framework.Vector4(bottomLeft.X, bottomLeft.Y, topRight.X, topRight.Y));
+                    break;
+                case "_TexelSize":
+                    p.SetValue(new Microsoft.Xna.Framework.Vector4(1f / main.Width, 1f / main.Height, main.Width, main.Height));
+                    break;
+                default:
+                    if (u.Floats == 1) p.SetValue(material.GetFloat(u.Name));
+                    else if (material.Colors.TryGetValue(u.Name, out var c)) p.SetValue(new Microsoft.Xna.Framework.Vector4(c.r, c.g, c.b, c.a));
+                    else
+                    {
+                        var v = material.GetVector(u.Name);
+                        p.SetValue(new Microsoft.Xna.Framework.Vector4(v.X, v.Y, v.Z, v.W));
+                    }
+                    break;
+            }
+        }
+        var m = item.Transform;
+        _batch.DrawWithEffect(effect, item.Opaque ? BlendState.Opaque : BlendState.AlphaBlend, scissor,
+            new VertexPositionColorTexture(ScreenMapping.Apply(m, 0, 0), tint, new(bottomLeft.X, bottomLeft.Y)),
+            new VertexPositionColorTexture(ScreenMapping.Apply(m, 1, 0), tint, new(topRight.X, bottomLeft.Y)),
+            new VertexPositionColorTexture(ScreenMapping.Apply(m, 1, 1), tint, new(topRight.X, topRight.Y)),
+            new VertexPositionColorTexture(ScreenMapping.Apply(m, 0, 1), tint, new(bottomLeft.X, topRight.Y)));
     }
 
     /// <summary>Triangles already in screen pixels; each goes to the quad batch as a quad with its last corner doubled.</summary>
@@ -99,6 +204,13 @@ public sealed class DrawListRenderer : IDisposable
         tint,
         texture is null ? Microsoft.Xna.Framework.Vector2.Zero : ScreenMapping.TextureCoordinate(corner.Uv, texture.Width, texture.Height));
 
+    private static (Microsoft.Xna.Framework.Vector2 BottomLeft, Microsoft.Xna.Framework.Vector2 TopRight) Coordinates(in DrawItem item, Engine.Rendering.Texture texture)
+    {
+        var src = item.Source;
+        return (ScreenMapping.TextureCoordinate(src.xMin, src.yMin, texture.Width, texture.Height),
+            ScreenMapping.TextureCoordinate(src.xMax, src.yMax, texture.Width, texture.Height));
+    }
+
     /// <summary>Adds the unit square mapped by <paramref name="transform"/>, textured from (u0,v0) at its bottom-left to (u1,v1) at its top-right.</summary>
     private void AddQuad(in System.Numerics.Matrix3x2 transform, float u0, float v0, float u1, float v1, XnaColor tint)
     {
@@ -112,7 +224,9 @@ public sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         _fonts.Dispose();
+        _shaders.Dispose();
         _textures.Dispose();
+        _targets.Dispose();
         _batch.Dispose();
     }
 }

@@ -24,6 +24,7 @@ public sealed class QuadBatch : IDisposable
     private Texture2D? _texture;
     private BlendState _blend = BlendState.AlphaBlend;
     private Rectangle? _scissor;
+    private Matrix _projection = Matrix.Identity;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -46,7 +47,8 @@ public sealed class QuadBatch : IDisposable
     {
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
-        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, 0, 1);
+        _projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, 0, 1);
+        _effect.Projection = _projection;
         _quadCount = 0;
         _texture = null;
     }
@@ -73,21 +75,50 @@ public sealed class QuadBatch : IDisposable
         _quadCount++;
     }
 
-    public void Flush()
+    /// <summary>
+    /// Draws one quad now through <paramref name="effect"/> (a material's shader pass, its parameters
+    /// already set); the effect's "MatrixTransform" is given this frame's projection.
+    /// </summary>
+    public void DrawWithEffect(Effect effect, BlendState blend, Rectangle? scissor, in VertexPositionColorTexture bottomLeft,
+        in VertexPositionColorTexture bottomRight, in VertexPositionColorTexture topRight, in VertexPositionColorTexture topLeft)
     {
-        if (_quadCount == 0 || _texture is null) { _quadCount = 0; return; }
-        _device.BlendState = _blend;
+        Flush();
+        ApplyStates(blend, scissor);
+        for (var i = 1; i < 4; i++) _device.SamplerStates[i] = SamplerState.LinearClamp;
+        effect.Parameters["MatrixTransform"]?.SetValue(_projection);
+        _vertices[0] = bottomLeft;
+        _vertices[1] = bottomRight;
+        _vertices[2] = topRight;
+        _vertices[3] = topLeft;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, 4, _indices, 0, 2);
+        }
+        // The next plain batch must set its texture again.
+        _texture = null;
+    }
+
+    private void ApplyStates(BlendState blend, Rectangle? scissor)
+    {
+        _device.BlendState = blend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
-        if (_scissor is { } scissor)
+        if (scissor is { } rect)
         {
             _device.RasterizerState = _clipped;
-            _device.ScissorRectangle = scissor;
+            _device.ScissorRectangle = rect;
         }
         else
         {
             _device.RasterizerState = _unclipped;
         }
+    }
+
+    public void Flush()
+    {
+        if (_quadCount == 0 || _texture is null) { _quadCount = 0; return; }
+        ApplyStates(_blend, _scissor);
         _effect.Texture = _texture;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {

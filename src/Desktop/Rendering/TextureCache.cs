@@ -38,8 +38,12 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>The GPU targets of render textures: a render texture drawn into is shown from there, not uploaded.</summary>
+    public RenderTargetCache? Targets { get; init; }
+
     public Texture2D Get(EngineTexture texture, bool grey = false)
     {
+        if (!grey && Targets?.Find(texture) is { } target) return target;
         var key = (texture.Id, grey);
         if (_entries.TryGetValue(key, out var entry))
         {

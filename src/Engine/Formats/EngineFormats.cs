@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Resources;
@@ -7,7 +8,7 @@ using Engine.Skeletons;
 
 namespace Engine.Formats;
 
-/// <summary>Teaches every resource store the engine's own animation formats (by name, without extension).</summary>
+/// <summary>Teaches every resource store the engine's own formats (animators, skeletons, particles, materials) and sound clips (by name, without extension).</summary>
 internal static class EngineFormats
 {
 #pragma warning disable CA2255 // Stores are made lazily by whoever asks first, so the loaders must be known before any code runs.
@@ -19,5 +20,6 @@ internal static class EngineFormats
         ResourceStore.RegisterSharedLoader(SkeletonDataReader.Load);
         ResourceStore.RegisterSharedLoader(ParticleTemplateReader.Load);
         ResourceStore.RegisterSharedLoader(MaterialReader.Load);
+        ResourceStore.RegisterSharedLoader(AudioClipReader.Load);
     }
 }

@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.Hosting;
 
 /// <summary>Keys the hosts pass on. Escape is the phone's back/menu key.</summary>
-public enum EngineKey { Escape, Enter, Space, Left, Right, Up, Down, Other }
+public enum EngineKey { Escape, Enter, Space, Left, Right, Up, Down, Other, Menu }
 
 /// <summary>
 /// What a host (the desktop window or the headless test host) drives: one call per frame, input

@@ -166,6 +166,22 @@ public sealed class TweenManager
         return killed;
     }
 
+    /// <summary>Kills the live top-level tweens whose target (none for target-less tweens) matches.</summary>
+    public int KillWhere(Func<object?, bool> targetMatches, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(targetMatches);
+        var killed = 0;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive || tween.Parent is not null || !targetMatches(tween.Target)) continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
     /// <summary>Completes the tweens of a target or id without killing those that do not auto-kill.</summary>
     public int Complete(object targetOrId)
     {

@@ -1,7 +1,7 @@
 namespace Game.App;
 
 /// <summary>Bus keys of the level-editing and camera bookkeeping; never equal to a <see cref="Define.Msg"/> key.</summary>
-public static class Def
+public static partial class Def
 {
     public enum Msg
     {

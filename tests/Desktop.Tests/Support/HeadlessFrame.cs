@@ -1,19 +1,19 @@
+using System.Numerics;
 using Engine.Hosting;
-using Engine.Rendering;
 using Platform.Native;
 
 namespace Desktop.Tests.Support;
 
 /// <summary>
-/// What the game draws after start-up, found by booting it in the headless host: the same boot
-/// path and scene the window runs, so window tests know where things belong without copying the
-/// scene's layout.
+/// Where the game puts things, found by booting it in the headless host: the same boot path and
+/// scenes the window runs, so window tests know where to look without copying the layout.
 /// </summary>
 public static class HeadlessFrame
 {
-    public sealed record Expected(Engine.Mathematics.Color Background, DrawItem Sprite, DrawItem Text);
+    /// <summary>Screen points (pixels from the bottom-left) of the loading window's bar and figure after a number of frames.</summary>
+    public sealed record LoadingWindow(Vector2 Bar, Vector2 Figure, float Fill);
 
-    public static Expected AfterStartUp(int width, int height, int maxFrames = 90)
+    public static LoadingWindow LoadingAfter(int width, int height, int frames)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -21,16 +21,12 @@ public static class HeadlessFrame
             ScreenHeight = height,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
-        global::Game.GameBoot.Start(host.Runtime, new DesktopNativeLibrary());
-        var ready = host.StepUntil(() => Find(host.DrawList, DrawKind.Quad) is not null && Find(host.DrawList, DrawKind.Text) is not null, maxFrames);
-        if (!ready) throw new InvalidOperationException($"The start scene drew no sprite and text within {maxFrames} frames.");
-        return new Expected(host.DrawList.Background, Find(host.DrawList, DrawKind.Quad)!.Value, Find(host.DrawList, DrawKind.Text)!.Value);
-    }
-
-    private static DrawItem? Find(DrawList list, DrawKind kind)
-    {
-        foreach (var item in list.Items)
-            if (item.Kind == kind && (kind != DrawKind.Quad || item.Texture is not null)) return item;
-        return null;
+        using var library = new DesktopNativeLibrary(new DesktopNativeOptions { DataDirectory = host.Runtime.Options.DataDirectory, SelfDriven = false });
+        global::Game.GameBoot.Start(host.Runtime, library);
+        host.StepFrames(frames);
+        if (!host.TryGetScreenPoint("UiRoot/LoadView/Progress", out var bar) || !host.TryGetScreenPoint("UiRoot/LoadView/Progress/Women", out var figure))
+            throw new InvalidOperationException($"The loading window is not open after {frames} frames.");
+        var view = global::Game.Framework.Windows.UIManager.GetWindow<global::Game.App.Loading.LoadView>()!;
+        return new LoadingWindow(bar, figure, view.progressImg!.fillAmount);
     }
 }

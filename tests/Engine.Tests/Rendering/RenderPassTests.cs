@@ -193,3 +193,39 @@ public class RenderPassTests
         Assert.NotSame(RenderTexture.GetTemporary(33, 17), RenderTexture.GetTemporary(33, 17));
     }
 }
+
+public class TextureCaptureTests
+{
+    [Fact]
+    public void ReadPixels_CopiesTheActiveTargetsRegion_AndEncodeToPNG_RoundTripsThroughTheDecoder()
+    {
+        var target = new RenderTexture(4, 4);
+        // Bottom-left pixel red, premultiplied half-transparent green above it.
+        var px = target.Texture.Pixels;
+        void Set(byte[] p, int width, int height, int x, int yUp, byte r, byte g, byte b, byte a)
+        {
+            var i = ((height - 1 - yUp) * width + x) * 4;
+            (p[i], p[i + 1], p[i + 2], p[i + 3]) = (r, g, b, a);
+        }
+        Set(px, 4, 4, 0, 0, 255, 0, 0, 255);
+        Set(px, 4, 4, 0, 1, 0, 128, 0, 128);
+        RenderTexture.active = target;
+        try
+        {
+            var copy = new Texture("copy", 3, 5);
+            Assert.True(copy.ReadPixels(new Engine.Mathematics.RectF(0, 0, 2, 2), 1, 2));
+            var i = ((5 - 1 - 2) * 3 + 1) * 4;
+            Assert.Equal(new byte[] { 255, 0, 0, 255 }, copy.Pixels[i..(i + 4)]);
+
+            var png = copy.EncodeToPNG();
+            var back = Engine.Resources.PngDecoder.Decode("copy", png);
+            Assert.Equal((3, 5), (back.Width, back.Height));
+            Assert.Equal(copy.Pixels, back.Pixels);
+        }
+        finally
+        {
+            RenderTexture.active = null;
+        }
+        Assert.False(new Texture("t", 1, 1).ReadPixels(new Engine.Mathematics.RectF(0, 0, 1, 1), 0, 0));
+    }
+}

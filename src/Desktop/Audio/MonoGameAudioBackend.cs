@@ -1,0 +1,142 @@
+using Engine.Audio;
+using Engine.Diagnostics;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's voices through MonoGame's audio (OpenAL), streaming each clip from its
+/// position so that looping and starting part-way work alike. When the machine has no sound device
+/// (MonoGame throws <see cref="NoAudioHardwareException"/> at the first use) it switches once, with
+/// one log line, to silence; the sources keep their own state and timing either way.
+/// </summary>
+public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
+{
+    private const int BuffersAhead = 3;
+    private const int ChunkMilliseconds = 100;
+
+    private sealed class Voice(AudioClip clip, DynamicSoundEffectInstance instance, int frame, bool loop)
+    {
+        public readonly AudioClip Clip = clip;
+        public readonly DynamicSoundEffectInstance Instance = instance;
+        public int Frame = frame;
+        public readonly bool Loop = loop;
+        public bool Ended;
+    }
+
+    private readonly Func<AudioClip, DynamicSoundEffectInstance> _createInstance;
+    private readonly Dictionary<int, Voice> _voices = [];
+    private int _next;
+
+    public MonoGameAudioBackend() : this(clip => new DynamicSoundEffectInstance(clip.frequency, clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)) { }
+
+    /// <summary>With a factory of device voices (tests give one that fails as a machine without sound does).</summary>
+    public MonoGameAudioBackend(Func<AudioClip, DynamicSoundEffectInstance> createInstance) => _createInstance = createInstance;
+
+    /// <summary>True once the device was found missing: from then on nothing is sent to it.</summary>
+    public bool IsSilent { get; private set; }
+
+    public int PlayingVoices => _voices.Count;
+
+    public int Start(AudioClip clip, float offsetSeconds, float volume, bool loop)
+    {
+        var id = ++_next;
+        if (IsSilent) return id;
+        Guard(() =>
+        {
+            var instance = _createInstance(clip);
+            var frame = Math.Clamp((int)(offsetSeconds * clip.frequency), 0, Math.Max(0, clip.samples - 1));
+            var voice = new Voice(clip, instance, frame, loop);
+            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            instance.BufferNeeded += (_, _) => Pump(voice);
+            _voices[id] = voice;
+            Pump(voice);
+            instance.Play();
+        });
+        return id;
+    }
+
+    public void Pause(int voice) => With(voice, v => v.Instance.Pause());
+
+    public void Resume(int voice) => With(voice, v => v.Instance.Resume());
+
+    public void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        Guard(() =>
+        {
+            v.Instance.Stop();
+            v.Instance.Dispose();
+        });
+    }
+
+    public void SetVolume(int voice, float volume) => With(voice, v => v.Instance.Volume = Math.Clamp(volume, 0f, 1f));
+
+    public void Update()
+    {
+        if (IsSilent) return;
+        foreach (var v in _voices.Values) Guard(() => Pump(v));
+    }
+
+    private void Pump(Voice v)
+    {
+        if (IsSilent || v.Instance.IsDisposed) return;
+        var clip = v.Clip;
+        var chunkFrames = Math.Max(1, clip.frequency * ChunkMilliseconds / 1000);
+        while (!v.Ended && v.Instance.PendingBufferCount < BuffersAhead)
+        {
+            var frames = Math.Min(chunkFrames, clip.samples - v.Frame);
+            if (frames <= 0)
+            {
+                if (!v.Loop || clip.samples == 0) { v.Ended = true; break; }
+                v.Frame = 0;
+                continue;
+            }
+            var bytes = new byte[frames * clip.channels * 2];
+            Buffer.BlockCopy(clip.Samples, v.Frame * clip.channels * 2, bytes, 0, bytes.Length);
+            v.Instance.SubmitBuffer(bytes);
+            v.Frame += frames;
+        }
+    }
+
+    private void With(int voice, Action<Voice> action)
+    {
+        if (IsSilent || !_voices.TryGetValue(voice, out var v)) return;
+        Guard(() => action(v));
+    }
+
+    private void Guard(Action action)
+    {
+        try { action(); }
+        catch (Exception e) when (IsNoAudioHardware(e))
+        {
+            SwitchToSilence(e);
+        }
+    }
+
+    private static bool IsNoAudioHardware(Exception? e)
+    {
+        for (; e is not null; e = e.InnerException)
+            if (e is NoAudioHardwareException) return true;
+        return false;
+    }
+
+    private void SwitchToSilence(Exception e)
+    {
+        if (IsSilent) return;
+        IsSilent = true;
+        Log.Warning($"No audio device ({e.GetType().Name}): sounds play silently from now on.");
+        foreach (var v in _voices.Values)
+        {
+            try { v.Instance.Dispose(); }
+            catch (Exception) { /* the device is gone; nothing left to free */ }
+        }
+        _voices.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values) Guard(() => v.Instance.Dispose());
+        _voices.Clear();
+    }
+}

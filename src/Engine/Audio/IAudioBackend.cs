@@ -1,0 +1,30 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// Where sounds are heard. Sources keep their own state and timing from the frame clock; a backend
+/// only starts, pauses, resumes, stops and sets the volume of voices, so every backend (a device,
+/// the silent one, a test's recorder) reports the same states.
+/// </summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts <paramref name="clip"/> at <paramref name="offsetSeconds"/>; returns a voice number.</summary>
+    int Start(AudioClip clip, float offsetSeconds, float volume, bool loop);
+    void Pause(int voice);
+    void Resume(int voice);
+    void Stop(int voice);
+    void SetVolume(int voice, float volume);
+    /// <summary>Once a frame, after the sources have stepped (streaming hosts top up their buffers).</summary>
+    void Update();
+}
+
+/// <summary>Plays nothing: for hosts without a sound device. Sources behave exactly as with one.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private int _next;
+    public int Start(AudioClip clip, float offsetSeconds, float volume, bool loop) => ++_next;
+    public void Pause(int voice) { }
+    public void Resume(int voice) { }
+    public void Stop(int voice) { }
+    public void SetVolume(int voice, float volume) { }
+    public void Update() { }
+}

@@ -1,0 +1,24 @@
+using Engine.Diagnostics;
+using Game.Data.Player;
+using Game.Services.Tracking;
+
+namespace Game.Play;
+
+/// <summary>The reports as the game makes them: through the player record's event builders.</summary>
+public sealed class UserDataPlayReports : IPlayReports
+{
+    public void LevelEnd(bool isPass)
+    {
+        // The play screen's speed-up state; until it exists nothing is sped up.
+        var speedTime = PlayScreenState.Current?.speedTime ?? 0f;
+        UserData.Single.SeneGameEndQm(isPass ? UserData.GameEndType.SUCCESS : UserData.GameEndType.FAIL, isPass, speedTime > 0f, speedTime);
+    }
+
+    public void ChooseEnd(int itemIndex, bool isPass) => UserData.Single.SendChooseEndQM(itemIndex, isPass);
+
+    // The rating and notification prompts belong to the platform services; until they exist the
+    // reserved rooms only say that they would prompt.
+    public void FirstTimeRate() => Log.Info("ActionMap: room 1002 won, the rating prompt is due.");
+
+    public void Notification() => Log.Info("ActionMap: room 1004 won, the notification prompt is due.");
+}
