@@ -74,7 +74,7 @@ public sealed class ApplicationScene : VYApplication
     }
 
     /// <summary>Reports a retention day once (5 s after start-up).</summary>
-    public void LoginTimeToInstall() => ReportSeams.LoginTimeToInstall();
+    public void LoginTimeToInstall() => Game.Data.Player.UserData.LoginTimeToInstall();
 
     /// <summary>Reachable by name only.</summary>
     public void GDPRStartGame()
