@@ -28,7 +28,8 @@ public abstract class PlayFixture : PlayerDataFixture
         Host = new HeadlessHost();
         GameSetting.Bind(Store);
         ComponentRegistry.Default.RegisterAssembly(typeof(GameBoot).Assembly);
-        ResourceStore.Current!.AddSource(new FolderResourceSource(FixtureFolder));
+        // The fixture room shadows the built-in room of the same level.
+        ResourceStore.Current!.AddSource(new FolderResourceSource(FixtureFolder), first: true);
         GameScene.Build();
         ActionMap.Reports = Reports;
         Map.HomeRoute = () => Transcript.Add("home");

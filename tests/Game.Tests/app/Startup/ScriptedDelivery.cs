@@ -57,8 +57,9 @@ public sealed class ScriptedDelivery : IContentDelivery
     public void InitConfiguration(bool isLocal, Action completed)
     {
         ConfigurationLoads.Add(isLocal);
-        if (!isLocal && HoldBundleLoads) _pendingLoads.Add(completed);
-        else completed();
+        // The tables themselves come from the built-in texts, so the rooms the run builds have their levels.
+        if (!isLocal && HoldBundleLoads) _pendingLoads.Add(() => Game.Data.Config.Conf.Init(true, completed));
+        else Game.Data.Config.Conf.Init(true, completed);
     }
 
     public void CompleteBundleLoads()
