@@ -57,7 +57,7 @@ public sealed class ScriptedDelivery : IContentDelivery
     public void InitConfiguration(bool isLocal, Action completed)
     {
         ConfigurationLoads.Add(isLocal);
-        // The tables themselves come from the built-in texts, so the rooms the run builds have their levels.
+        // Whichever way it comes, the tables are the built-in ones, so the first level can be built.
         if (!isLocal && HoldBundleLoads) _pendingLoads.Add(() => Game.Data.Config.Conf.Init(true, completed));
         else Game.Data.Config.Conf.Init(true, completed);
     }
