@@ -29,7 +29,7 @@ public sealed class GameOverFixture : IDisposable
     public const int LaterChoice = 9;
 
     // Begin → girl → first choice (right: boy, "Right", girl → later choice; wrong: girl → "Fail").
-    // Later choice (right: "Right", "End"; wrong: "Fail" while the boy sets off on a long walk to "End").
+    // Later choice (right: boy → "Right", "End"; wrong: "Fail" while the boy sets off on a long walk to "End").
     private const string Level = """
         {"info":{},"enties":[
           {"Id":1,"t":0,"n":"Begin","act":[2]},
@@ -40,7 +40,9 @@ public sealed class GameOverFixture : IDisposable
           {"Id":7,"t":0,"n":"Right"},
           {"Id":8,"t":1,"k":"girl","d":0.1,"act":[9]},
           {"Id":9,"t":2,"icons":"c:$C#d:$D","act":[10,11]},
-          {"Id":10,"t":0,"n":"Right","act":[]},
+          {"Id":10,"t":1,"k":"boy","d":0.1,"act":[12,13]},
+          {"Id":12,"t":0,"n":"Right"},
+          {"Id":13,"t":0,"n":"End"},
           {"Id":11,"t":1,"k":"girl","d":0.1,"act":[14,16]},
           {"Id":14,"t":0,"n":"Fail"},
           {"Id":15,"t":0,"n":"Fail"},
