@@ -9,11 +9,12 @@ namespace TableGen;
 /// table ("levelItems", from LevelTemplate), the story-pack table ("storiesItems", from
 /// BranchTemplate), the string table ("stringItems", from conf/stringItems.tsv) and placeholder level
 /// files ("levels", "branchLevels": Begin → End for every main level and every pack level), one row
-/// per line so the files diff well.
+/// per line so the files diff well. A main level written as a story, "conf/levels/&lt;id&gt;.json",
+/// takes the place of its placeholder.
 /// </summary>
 public static class ConfWriter
 {
-    public static IReadOnlyDictionary<string, string> Write(TableData levels, TableData packs, TableData strings)
+    public static IReadOnlyDictionary<string, string> Write(TableData levels, TableData packs, TableData strings, string? storyFolder = null)
     {
         var packList = Rows(packs, intKey: false);
         var lastPackLevel = packList.Select(p => p["end"]!.GetValue<int>()).DefaultIfEmpty(2000).Max();
@@ -22,8 +23,8 @@ public static class ConfWriter
             ["levelItems.json"] = ListText(Rows(levels, intKey: true)),
             ["storiesItems.json"] = ListText(packList),
             ["stringItems.json"] = ListText(Rows(strings, intKey: false)),
-            ["levels.json"] = LevelFile(levels.Rows.Count),
-            ["branchLevels.json"] = LevelFile(lastPackLevel - 2000),
+            ["levels.json"] = LevelFile(levels.Rows.Count, storyFolder, FirstMainLevel),
+            ["branchLevels.json"] = LevelFile(lastPackLevel - 2000, null, 0),
         };
     }
 
@@ -55,10 +56,27 @@ public static class ConfWriter
     private static string ListText(IEnumerable<JsonNode> rows, string key = "list") =>
         "{\"" + key + "\":[\n" + string.Join(",\n", rows.Select(r => r.ToJsonString(Compact))) + "\n]}\n";
 
-    // A placeholder story: the walk goes straight from Begin to End.
-    private static string LevelFile(int count)
+    private const int FirstMainLevel = 1001;
+
+    // A level without a written story is a placeholder: the walk goes straight from Begin to End.
+    private static string LevelFile(int count, string? storyFolder, int firstId)
     {
         var level = JsonNode.Parse("""{"info":{},"enties":[{"Id":1,"t":0,"n":"Begin","act":[2]},{"Id":2,"t":0,"n":"End","act":[]}]}""")!;
-        return ListText(Enumerable.Range(0, count).Select(_ => level.DeepClone()), "levels");
+        return ListText(Enumerable.Range(0, count).Select(i => Story(storyFolder, firstId + i) ?? level.DeepClone()), "levels");
+    }
+
+    private static JsonNode? Story(string? folder, int id)
+    {
+        if (folder is null) return null;
+        var path = Path.Combine(folder, id.ToString(CultureInfo.InvariantCulture) + ".json");
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(path)) ?? throw new TableDataException($"{path}: empty level");
+        }
+        catch (JsonException e)
+        {
+            throw new TableDataException($"{path}: not a level object ({e.Message})");
+        }
     }
 }

@@ -11,7 +11,8 @@ if (args is ["conf", var tableFolder, var confData, var confOut])
         var written = ConfWriter.Write(
             TableData.Read(Path.Combine(tableFolder, "LevelTemplate.tsv")),
             TableData.Read(Path.Combine(tableFolder, "BranchTemplate.tsv")),
-            TableData.Read(Path.Combine(confData, "stringItems.tsv")));
+            TableData.Read(Path.Combine(confData, "stringItems.tsv")),
+            Path.Combine(confData, "levels"));
         Directory.CreateDirectory(confOut);
         foreach (var (name, text) in written) File.WriteAllText(Path.Combine(confOut, name), text);
         Console.WriteLine($"{confOut}: {string.Join(", ", written.Keys)}");

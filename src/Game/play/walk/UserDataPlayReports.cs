@@ -1,5 +1,5 @@
-using Engine.Diagnostics;
 using Game.Data.Player;
+using Game.Framework.Localisation;
 using Game.Services.Tracking;
 
 namespace Game.Play;
@@ -16,9 +16,7 @@ public sealed class UserDataPlayReports : IPlayReports
 
     public void ChooseEnd(int itemIndex, bool isPass) => UserData.Single.SendChooseEndQM(itemIndex, isPass);
 
-    // The rating and notification prompts belong to the platform services; until they exist the
-    // reserved rooms only say that they would prompt.
-    public void FirstTimeRate() => Log.Info("ActionMap: room 1002 won, the rating prompt is due.");
+    public void FirstTimeRate() => Common.ShowFirstTimeRate();
 
-    public void Notification() => Log.Info("ActionMap: room 1004 won, the notification prompt is due.");
+    public void Notification() => Common.ShowNotification();
 }

@@ -58,7 +58,7 @@ public sealed class ButtonSoundEffect : Behaviour, IPointerClickHandler, IPointe
     public void PlayShake()
     {
         // The haptics request itself: the platform is asked for feedback of kind 2 while vibration is on.
-        if (UserData.Single.isShake) VYUtils.PlayUIImpactFeedback(2);
+        Common.PlayUIImpactFeedback(2);
     }
 
     /// <summary>Tints the images of <paramref name="trs"/> and everything under it, inactive children included.</summary>
