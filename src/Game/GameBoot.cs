@@ -49,5 +49,6 @@ public static class GameBoot
         GameScenes.Register(runtime.Scenes);
         runtime.Scenes.Load(GameScenes.StartSceneName);
         if (OverlayDemo.Requested) OverlayDemo.Show();
+        if (Game.Sound.SoundDemo.Requested) Game.Sound.SoundDemo.Start(runtime);
     }
 }

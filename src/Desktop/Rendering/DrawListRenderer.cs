@@ -20,6 +20,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly ShaderLibrary _shaders;
     private readonly CpuShaderFallback _fallback = new();
     private readonly FontRenderer _fonts;
+    private RenderTargetBinding[] _savedTargets = new RenderTargetBinding[1];
 
     public DrawListRenderer(GraphicsDevice device, string contentRoot)
     {
@@ -52,14 +53,19 @@ public sealed class DrawListRenderer : IDisposable
     public void DrawOffscreen(DrawList list)
     {
         RenderTexture? current = null;
-        RenderTargetBinding[]? previous = null;
+        var saved = -1;
         foreach (ref readonly var item in list.Items)
         {
             if (item.Target is not { } target) continue;
             if (!ReferenceEquals(target, current))
             {
                 _batch.Flush();
-                previous ??= _device.GetRenderTargets();
+                if (saved < 0)
+                {
+                    saved = _device.RenderTargetCount;
+                    if (saved > _savedTargets.Length) _savedTargets = new RenderTargetBinding[saved];
+                    if (saved > 0) _device.GetRenderTargets(_savedTargets);
+                }
                 _device.SetRenderTarget(_targets.Get(target));
                 _batch.Begin(target.width, target.height);
                 current = target;
@@ -72,10 +78,11 @@ public sealed class DrawListRenderer : IDisposable
             }
             DrawItem(item, list.Vertices, target.width, target.height);
         }
-        if (previous is null) return;
+        if (saved < 0) return;
         _batch.Flush();
-        if (previous.Length == 0) _device.SetRenderTarget(null);
-        else _device.SetRenderTargets(previous);
+        if (saved == 0) _device.SetRenderTarget(null);
+        else _device.SetRenderTargets(saved == _savedTargets.Length ? _savedTargets : _savedTargets[..saved]);
+        Array.Clear(_savedTargets);
     }
 
     /// <summary>Copies a render texture's pixels into its engine texture (row 0 at the top, premultiplied). False when it was never drawn into.</summary>

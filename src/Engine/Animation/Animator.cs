@@ -137,16 +137,20 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     {
         var length = Length(run.State);
         var normalized = length > 0 ? run.Time / length : 1f;
-        foreach (var t in layer.Transitions)
+        // Index loops: these lists are read-only interfaces, whose enumerators would allocate each frame.
+        var transitions = layer.Transitions;
+        for (var ti = 0; ti < transitions.Count; ti++)
         {
+            var t = transitions[ti];
             if (t.From is null ? t.To == run.State.Name : t.From != run.State.Name) continue;
             if (t.ExitTime is { } exit && normalized < exit) continue;
             var ok = true;
-            foreach (var c in t.Conditions)
-                if (GetBool(c.Parameter) != c.Value) { ok = false; break; }
+            var conditions = t.Conditions;
+            for (var ci = 0; ci < conditions.Count && ok; ci++)
+                ok = GetBool(conditions[ci].Parameter) == conditions[ci].Value;
             if (!ok) continue;
-            foreach (var c in t.Conditions)
-                if (Find(c.Parameter) is { Type: AnimatorParameterType.Trigger }) _values[c.Parameter] = false;
+            for (var ci = 0; ci < conditions.Count; ci++)
+                if (Find(conditions[ci].Parameter) is { Type: AnimatorParameterType.Trigger }) _values[conditions[ci].Parameter] = false;
             return layer.FindState(t.To);
         }
         return null;
@@ -166,14 +170,18 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         var t = run.Time;
         if (clip.length > 0) t = clip.isLooping ? Mod(t, clip.length) : Math.Clamp(t, 0, clip.length);
         var w = run.Weight;
-        foreach (var curve in clip.Curves)
+        var curves = clip.Curves;
+        for (var i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             if (Bind(curve.Path) is not { } target) continue;
             Apply(target, curve, curve.Curve.Evaluate(t), w);
         }
         if (w < 0.5f) return;
-        foreach (var frames in clip.Frames)
+        var sequences = clip.Frames;
+        for (var i = 0; i < sequences.Count; i++)
         {
+            var frames = sequences[i];
             if (Bind(frames.Path) is not { } target) continue;
             var index = Math.Clamp((int)(t * frames.FramesPerSecond), 0, frames.Sprites.Count - 1);
             var sprite = frames.Sprites[index];
@@ -249,8 +257,9 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     private AnimatorParameter? Find(string name)
     {
         if (_controller is null) return null;
-        foreach (var p in _controller.Parameters)
-            if (p.Name == name) return p;
+        var parameters = _controller.Parameters;
+        for (var i = 0; i < parameters.Count; i++)
+            if (parameters[i].Name == name) return parameters[i];
         return null;
     }
 

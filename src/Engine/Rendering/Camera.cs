@@ -26,6 +26,7 @@ public sealed class Camera : Behaviour, IRenderListItem
     [SerializeField] private int _cullingMask = -1;
     [SerializeField] private RenderTexture? _targetTexture;
     private float? _aspect;
+    private Matrix4x4? _drawView;
 
     public float orthographicSize
     {
@@ -172,13 +173,23 @@ public sealed class Camera : Behaviour, IRenderListItem
     {
         var w = target?.width ?? EngineRuntime.Current.ScreenWidth;
         var h = target?.height ?? EngineRuntime.Current.ScreenHeight;
-        var view = worldToCameraMatrix;
+        var view = _drawView ?? worldToCameraMatrix;
         var toCamera = localToWorld * view;
         var o = ViewportOf(Vector3.Transform(Vector3.Zero, toCamera));
         var x = ViewportOf(Vector3.Transform(Vector3.UnitX, toCamera));
         var y = ViewportOf(Vector3.Transform(Vector3.UnitY, toCamera));
         return new Matrix3x2((x.X - o.X) * w, (x.Y - o.Y) * h, (y.X - o.X) * w, (y.Y - o.Y) * h, o.X * w, o.Y * h);
     }
+
+    /// <summary>Holds the view matrix while this camera draws its renderers, so each does not rebuild it.</summary>
+    internal Matrix4x4? BeginDraw()
+    {
+        var previous = _drawView;
+        _drawView = worldToCameraMatrix;
+        return previous;
+    }
+
+    internal void EndDraw(Matrix4x4? previous) => _drawView = previous;
 
     internal override void EngineEnable() => EngineRuntime.Current.Renderer.Cameras.Add(this);
 

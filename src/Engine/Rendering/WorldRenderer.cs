@@ -160,6 +160,7 @@ public sealed class WorldRenderer
         _recording = list;
         _recordingScreenKey = DrawOrder.World(camera.depth, 0, -(1 << 23));
         Camera.current = camera;
+        var view = camera.BeginDraw();
         try
         {
             var key = first is null && !forceOffscreen ? 0 : DrawOrder.Offscreen;
@@ -180,14 +181,33 @@ public sealed class WorldRenderer
             _recording = previousRecording;
             _recordingScreenKey = previousKey;
             Camera.current = previousCamera;
+            camera.EndDraw(view);
         }
     }
 
     // Each effect draws the previous picture into the next; the last into the camera's output.
     private void RunEffects(Camera camera, int count, RenderTexture source, RenderTexture? output)
     {
-        var effects = _effects.ToArray();
-        var owners = _effectOwners.ToArray();
+        // Copies, because an effect may render another camera, which collects its own effects.
+        var effects = System.Buffers.ArrayPool<IImageEffect>.Shared.Rent(count);
+        var owners = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(count);
+        _effects.CopyTo(effects);
+        _effectOwners.CopyTo(owners);
+        try
+        {
+            RunEffects(camera, count, source, output, effects, owners);
+        }
+        finally
+        {
+            Array.Clear(effects, 0, count);
+            Array.Clear(owners, 0, count);
+            System.Buffers.ArrayPool<IImageEffect>.Shared.Return(effects);
+            System.Buffers.ArrayPool<Behaviour>.Shared.Return(owners);
+        }
+    }
+
+    private static void RunEffects(Camera camera, int count, RenderTexture source, RenderTexture? output, IImageEffect[] effects, Behaviour[] owners)
+    {
         for (var i = 0; i < count; i++)
         {
             var last = i == count - 1;

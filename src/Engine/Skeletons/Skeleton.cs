@@ -71,8 +71,17 @@ public sealed class Skeleton
     public List<Slot> DrawOrder { get; }
     public Skin? Skin { get; private set; }
 
-    public Bone? FindBone(string name) => Array.Find(Bones, b => b.Name == name);
-    public Slot? FindSlot(string name) => Array.Find(Slots, s => s.Data.Name == name);
+    public Bone? FindBone(string name)
+    {
+        foreach (var b in Bones) if (b.Name == name) return b;
+        return null;
+    }
+
+    public Slot? FindSlot(string name)
+    {
+        foreach (var s in Slots) if (s.Data.Name == name) return s;
+        return null;
+    }
 
     public void SetToSetupPose()
     {
@@ -112,7 +121,11 @@ public sealed class Skeleton
     /// <summary>Shows the named attachment on the slot (null or empty: nothing). False when the slot or attachment is unknown.</summary>
     public bool SetAttachment(string slotName, string? attachmentName)
     {
-        if (FindSlot(slotName) is not { } slot) return false;
+        return FindSlot(slotName) is { } slot && SetAttachment(slot, attachmentName);
+    }
+
+    internal bool SetAttachment(Slot slot, string? attachmentName)
+    {
         if (string.IsNullOrEmpty(attachmentName))
         {
             slot.Attachment = null;

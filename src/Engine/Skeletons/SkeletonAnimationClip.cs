@@ -103,8 +103,10 @@ public sealed class SkeletonAnimationClip
     /// </summary>
     public void Apply(Skeleton skeleton, float time, float alpha)
     {
-        foreach (var t in Bones)
+        // Index loops: enumerating the read-only list interfaces would allocate every frame.
+        for (var bi = 0; bi < Bones.Count; bi++)
         {
+            var t = Bones[bi];
             var bone = skeleton.Bones[t.Bone];
             var setup = bone.Data;
             var (a, b) = t.Sample(time);
@@ -123,19 +125,21 @@ public sealed class SkeletonAnimationClip
                     break;
             }
         }
-        foreach (var t in Colors)
+        for (var ci = 0; ci < Colors.Count; ci++)
         {
+            var t = Colors[ci];
             var slot = skeleton.Slots[t.Slot];
             slot.Color = Color.Lerp(slot.Color, t.Sample(time), alpha);
         }
         if (alpha < 0.5f) return;
-        foreach (var t in Attachments)
+        for (var ai = 0; ai < Attachments.Count; ai++)
         {
-            var k = t.Keys;
+            var k = Attachments[ai].Keys;
+            var t = Attachments[ai];
             if (time < k[0].Time) continue;
             var i = 0;
             while (i + 1 < k.Length && k[i + 1].Time <= time) i++;
-            skeleton.SetAttachment(skeleton.Slots[t.Slot].Data.Name, k[i].Name);
+            skeleton.SetAttachment(skeleton.Slots[t.Slot], k[i].Name);
         }
     }
 }

@@ -179,6 +179,28 @@ public class RenderPassTests
     }
 
     [Fact]
+    public void CameraRender_OnRequest_Headless_JoinsTheNextFrameOnce()
+    {
+        using var host = new HeadlessHost();
+        var camera = AddCamera("Capture");
+        camera.enabled = false;
+        camera.targetTexture = new RenderTexture(32, 32);
+        AddSprite("room");
+
+        camera.Render();
+        camera.cullingMask = 0;
+        camera.Render();
+        host.StepFrame();
+        var first = host.DrawList.Items.ToArray();
+        host.StepFrame();
+
+        // Two renders of the disabled camera: clear + room, then clear alone; the screen has no camera.
+        Assert.Equal(new[] { DrawKind.Clear, DrawKind.Quad, DrawKind.Clear }, first.Select(i => i.Kind));
+        Assert.All(first, i => Assert.Same(camera.targetTexture, i.Target));
+        Assert.Equal(0, host.DrawList.Count);
+    }
+
+    [Fact]
     public void TemporaryTextures_AreReusedBySize()
     {
         var a = RenderTexture.GetTemporary(33, 17);

@@ -23,12 +23,6 @@ namespace Game.Tests.Services;
 /// </summary>
 public abstract class GameServicesFixture : PlayerDataFixture
 {
-    /// <summary>Passes the library's answers on to the bridge, as the application object does.</summary>
-    private sealed class LibraryAnswers : Behaviour
-    {
-        public void Native_Callback(string message) => VYUtils.Native_Callback(message);
-    }
-
     protected GameServicesFixture()
     {
         Host = new HeadlessHost(new HeadlessHostOptions { ClockStart = new DateTimeOffset(2026, 3, 2, 9, 0, 0, TimeSpan.Zero) });
@@ -40,12 +34,19 @@ public abstract class GameServicesFixture : PlayerDataFixture
             VideoMode = SimulatedVideoMode.WatchAtOnce,
         };
         Library = new DesktopNativeLibrary(Options);
+        // The configuration never answers here, so the game's own start never begins a level
+        // under the services being tested.
+        var delivery = Game.App.Application.ApplicationScene.ContentDelivery;
+        Game.App.Application.ApplicationScene.ContentDelivery = () => new Game.Tests.App.Startup.ScriptedDelivery { Mode = Game.Tests.App.Startup.ScriptedDelivery.Answer.Pending };
+        try { GameBoot.Start(Host.Runtime, Library); }
+        finally { Game.App.Application.ApplicationScene.ContentDelivery = delivery; }
+        // The game's own start-up made the application object (with its ad manager) and bound the
+        // run's store; these tests put the player data on a memory store and record the bridge host.
         Rebind(new MemoryPreferences(), Host.Clock);
-        GameBoot.Start(Host.Runtime, Library);
         VYUtils.Attach(Library, BridgeHost);
-        var app = new GameObject(GameBoot.BridgeAnswerObject);
-        EngineObject.DontDestroyOnLoad(app);
-        app.AddComponent<LibraryAnswers>();
+        // Attaching again forgets the bridge's event subscribers: the ad manager subscribes anew.
+        var app = Game.App.Application.VYApplication.AppInstance!.gameObject;
+        EngineObject.DestroyImmediate(app.GetComponent<AdsManager>());
         app.AddComponent<AdsManager>();
         Host.StepFrames(2);
         Map.currRoomId = 0;

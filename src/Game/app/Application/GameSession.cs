@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Preferences;
 using Game.App.Flow;
-using Game.App.Loading;
 using Game.App.Settings;
 using Game.Bridge;
 using Game.Data.Player;
@@ -54,8 +53,6 @@ public sealed class GameSession : Behaviour
     {
         GdprInit.ResetClassState();
         Gdpr.ResetClassState();
-        ReportSeams.Reset();
-        PBase.StopAllSoundEffects = () => { };
         PlatformGameService.Reset();
         AdjustEventHelper.Reset();
         AppsFlyerEventHelper.Reset();

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
-using Game.App.Loading;
 using Game.Data.Player;
 using Game.Framework.Messaging;
 using Game.Framework.Windows;
@@ -63,7 +62,7 @@ public static partial class API
         if (user.maxUnlockLevel <= 1001 && UserData.isFirstGameStart)
             MsgHandle.Instance.Dispatcher(Define.Msg.GAME_START_QM_TAG, UserData.GameStartType.FIRST_HOME_START);
         UserData.isFirstGameStart = false;
-        ReportSeams.SendGameStartQm(0);
+        user.SendGameStartQm(0);
     }
 
     /// <summary>Builds the current level of the chosen story pack; its callers send the level-start report.</summary>

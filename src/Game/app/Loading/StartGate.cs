@@ -32,7 +32,7 @@ public sealed class StartGate
 
     /// <summary>The loading window's finish: content delivery starts.</summary>
     public void OnLoadViewFinished() =>
-        _delivery.Init(OnAnswerReady, OnNoAnswer, OnDownload(ReportSeams.DownloadType.start), OnDownload(ReportSeams.DownloadType.failed), OnDownload(ReportSeams.DownloadType.success));
+        _delivery.Init(OnAnswerReady, OnNoAnswer, OnDownload(UserData.DownloadType.start), OnDownload(UserData.DownloadType.failed), OnDownload(UserData.DownloadType.success));
 
     /// <summary>The consent check settled; a settling that comes after the configuration load starts the game here.</summary>
     public void OnConsentSettled() => TryStart();
@@ -59,7 +59,7 @@ public sealed class StartGate
 
     private void OnNoAnswer() => _delivery.InitConfiguration(true, OnConfigurationLoaded);
 
-    private static Action<string> OnDownload(ReportSeams.DownloadType type) => id => ReportSeams.SendDownloadQm(id, type);
+    private static Action<string> OnDownload(UserData.DownloadType type) => id => UserData.Single.SendDownloadQm(id, type);
 
     private void OnConfigurationLoaded()
     {

@@ -14,7 +14,7 @@ public static class DeliveryHttp
     /// <summary>Largest body accepted (bundles are far smaller).</summary>
     public const long MaxBodyBytes = 256L * 1024 * 1024;
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    private static readonly HttpClient Client = new(new SocketsHttpHandler())
     {
         Timeout = Timeout.InfiniteTimeSpan, // each request carries its own
     };

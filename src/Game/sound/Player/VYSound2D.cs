@@ -122,6 +122,7 @@ public sealed partial class VYSound2D : Behaviour
             if (s_instance is null || value is null) return;
             s_instance.m_bgAudioSource = value;
             value.loop = true;
+            value.playOnAwake = false;
             value.mute = MuteBackground;
         }
     }

@@ -16,7 +16,7 @@ public sealed class ResourceManagerTests : DeliveryFixture
     {
         var server = new LocalDevServer();
         server.AddBundle(10001, "ui", new Dictionary<string, byte[]> { ["StoriesView.template.json"] = Encoding.UTF8.GetBytes("""{ "name": "StoriesView" }""") });
-        server.AddBundle(10003, "ui", new Dictionary<string, byte[]> { ["2001.png"] = Png });
+        server.AddBundle(10003, "ui", new Dictionary<string, byte[]> { ["2999.png"] = Png });
         server.Start();
         Settings.serverUrl = server.Address;
         StartDelivery();
@@ -28,15 +28,15 @@ public sealed class ResourceManagerTests : DeliveryFixture
     {
         using var server = StartWithInterfaceBundles();
         Assert.True(Pump(() => ResManager.IsReady));
-        Assert.Null(ResourceManager.GetSprite("branchIcon/2001")); // no built-in picture of that name
+        Assert.Null(ResourceManager.GetSprite("branchIcon/2999")); // a name the built-in pictures do not use
 
         ResourceManager.Init();
-        Assert.True(Pump(() => ResourceManager.sprites.ContainsKey("branchIcon/2001") && ResManager.Inst!.Running is null));
+        Assert.True(Pump(() => ResourceManager.sprites.ContainsKey("branchIcon/2999") && ResManager.Inst!.Running is null));
         Template? window = null;
         ResourceManager.LoadResources<Template>("StoriesView", t => window = t);
 
         Assert.Equal("StoriesView", window?.Root.Name); // from the cache file, before the call returned
-        Assert.Equal("2001", ResourceManager.GetSprite("branchIcon/2001")!.Name);
+        Assert.Equal("2999", ResourceManager.GetSprite("branchIcon/2999")!.Name);
         Assert.Equal(1, server.Count("GET /bundles/10001.bundle"));
     }
 
