@@ -10,6 +10,8 @@ using Game.Framework.Overlays;
 using Game.Framework.Utilities;
 using Game.Framework.Windows;
 using Game.Play;
+using Game.Play.Screen;
+using Game.Screens;
 using Platform.Native;
 using Platform.Native.Device;
 using Platform.Native.Network;
@@ -19,8 +21,8 @@ namespace Game.Tests.Play.GameOver;
 
 /// <summary>
 /// The whole game booted on the headless host with the desktop library (pumped by the test) and
-/// played into the game scene; there the room is swapped for a small two-choice level. A stand-in
-/// for the play screen opens the game-over window on a wrong pick. Every frame the fixture notes
+/// played into the game scene; there the room is swapped for a small two-choice level, played
+/// through the play screen's option buttons. Every frame the fixture notes
 /// the windows that appeared, the start reasons tagged and the choices offered, in one transcript.
 /// </summary>
 public sealed class GameOverFixture : IDisposable
@@ -83,7 +85,6 @@ public sealed class GameOverFixture : IDisposable
             throw new InvalidOperationException("The game did not reach the game scene.");
         StepFrames(3);
 
-        MsgHandle.Instance.Listen(Define.Msg.SELECT_ERROR, new GllobalDelegate(() => UIManager.OpenWindow<GameOverView>()), this);
         MsgHandle.Instance.Listen(Define.Msg.SHOW_ACTION, new GllobalDelegate<string[]>(options => Transcript.Add(ChoiceLine(options))), this);
         MsgHandle.Instance.Listen(Define.Msg.LEVEL_END, new GllobalDelegate(() => Transcript.Add("LEVEL_END")), this);
         MsgHandle.Instance.Listen(Define.Msg.GAME_START_QM_TAG, new GllobalDelegate<UserData.GameStartType>(t => Transcript.Add("tag " + t)), this);
@@ -115,18 +116,21 @@ public sealed class GameOverFixture : IDisposable
         Girl = Actor("girl");
         Boy = Actor("boy");
         ActionMap.Load(Level);
+        // As the room builder does once a room is in place.
+        UIManager.OpenWindow(Map.MainViewName);
         User.SendGameStartQm(0);
         Walk.RunAction();
         StepSeconds(0.3);
     }
 
-    /// <summary>Picks option <paramref name="index"/> of the choice on show, as the play screen does, and lets the pick play out.</summary>
+    /// <summary>The play screen on show.</summary>
+    public MainView PlayScreen => UIManager.GetWindow<MainView>() ?? throw new InvalidOperationException("The play screen is not open.");
+
+    /// <summary>Taps option <paramref name="index"/> of the choice on the play screen and lets the pick play out.</summary>
     public void Pick(int index)
     {
-        var choice = Walk.currSelectAction!;
-        ActionMap.itemIndex = index;
-        Walk.BeginRecord(choice.act);
-        ActionMap.Action([choice.act[index]]);
+        var option = PlayScreen.GetComponentsInChildren<Widget.SelectItem>().Single(o => o.index == index && o.gameObject.activeInHierarchy);
+        PlayScreen.OnClickAction(option);
         StepSeconds(0.3);
     }
 
@@ -187,7 +191,7 @@ public sealed class GameOverFixture : IDisposable
 
     public void Dispose()
     {
-        foreach (var key in new[] { Define.Msg.SELECT_ERROR, Define.Msg.SHOW_ACTION, Define.Msg.LEVEL_END, Define.Msg.GAME_START_QM_TAG })
+        foreach (var key in new[] { Define.Msg.SHOW_ACTION, Define.Msg.LEVEL_END, Define.Msg.GAME_START_QM_TAG })
             MsgHandle.Instance.RemoveOwner(key, this);
         ActionMap.isGameover = false;
         Role.roles = null;

@@ -71,7 +71,7 @@ public sealed class GameOverFlowTests
         }
         game.StepSeconds(8);
 
-        Assert.Equal(row.Windows, game.Transcript.Where(l => l.StartsWith("window", StringComparison.Ordinal)));
+        Assert.Equal(row.Windows, game.Transcript.Where(l => l.StartsWith("window", StringComparison.Ordinal) && l != "window MainView"));
         Assert.Equal(row.Tags, game.Transcript.Where(l => l.StartsWith("tag", StringComparison.Ordinal)).Select(l => l[4..]));
         Assert.Equal(row.CoinsAfter, game.User.gold);
         Assert.Equal(row.PowerAfter, game.User.power);
