@@ -1,3 +1,5 @@
+using Game.Data.Config;
+
 namespace Game.App.Loading;
 
 /// <summary>
@@ -10,7 +12,8 @@ public sealed class BuiltInContentDelivery : IContentDelivery
 
     public int GetMaxLevel() => 0;
 
-    public void InitConfiguration(bool isLocal, Action completed) => completed();
+    // With no server there is no bundle to wait for: the built-in configuration is the one.
+    public void InitConfiguration(bool isLocal, Action completed) => Conf.Init(true, completed);
 
     public void InitInterfaceBundles() { }
 }

@@ -95,7 +95,9 @@ public sealed partial class Map : Behaviour
             }
             LoadResour(level, false, template =>
             {
-                callback?.Invoke(template is null ? null : Instanse(template, jd, level, isPlayLogic));
+                // Built first: with no callback, "callback?.Invoke(Instanse(...))" would skip the build.
+                var built = template is null ? null : Instanse(template, jd, level, isPlayLogic);
+                callback?.Invoke(built);
             });
             FreeFarBundles(level);
         });

@@ -57,8 +57,9 @@ public sealed class ScriptedDelivery : IContentDelivery
     public void InitConfiguration(bool isLocal, Action completed)
     {
         ConfigurationLoads.Add(isLocal);
-        if (!isLocal && HoldBundleLoads) _pendingLoads.Add(completed);
-        else completed();
+        // Whichever way it comes, the tables are the built-in ones, so the first level can be built.
+        if (!isLocal && HoldBundleLoads) _pendingLoads.Add(() => Game.Data.Config.Conf.Init(true, completed));
+        else Game.Data.Config.Conf.Init(true, completed);
     }
 
     public void CompleteBundleLoads()
