@@ -6,8 +6,10 @@ namespace Desktop.Tests.Audio;
 /// The game's own sound through the real window and OpenAL: the sound demo of the boot plays the
 /// background music for a second, pauses it, and taps the confirm dialog's OK button. OpenAL's wave
 /// driver writes what the device mixed to a file, which must hold the music, a quiet gap, and the
-/// short click.
+/// short click. Run apart from the other window tests: a short click whose frames bunch up under
+/// load can be stopped by the engine before the device has mixed it.
 /// </summary>
+[Collection(AudioCollection.Name)]
 public sealed class SoundWindowTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);

@@ -8,8 +8,6 @@ namespace Game.App.Application;
 /// <summary>What the bridge needs of the running engine and the application: volume, quitting, broadcasts, the store.</summary>
 public sealed class ApplicationBridgeHost : IBridgeHost
 {
-    public const string SoundMuteKey = "isSound2DMute";
-
     private readonly EngineRuntime _runtime;
 
     public ApplicationBridgeHost(EngineRuntime runtime, IPreferences preferences)
@@ -21,7 +19,7 @@ public sealed class ApplicationBridgeHost : IBridgeHost
     /// <summary>The listener's master volume; the sound player reads it.</summary>
     public float MasterVolume { get; set; } = 1f;
 
-    public bool SoundMuted => Preferences.GetInt(SoundMuteKey) == 1;
+    public bool SoundMuted => Game.Sound.VYSound2D.Mute;
 
     public void Quit() => _runtime.RequestQuit();
 

@@ -4,6 +4,7 @@ using Game.App.Loading;
 using Game.App.Settings;
 using Game.Bridge;
 using Game.Framework.Localisation;
+using Game.Services.Ads;
 using Game.Services.Attribution;
 using Game.Services.Consent;
 using Game.Services.Stats;
@@ -40,7 +41,7 @@ public sealed class ApplicationScene : VYApplication
         GdprInit.Settled += gate.OnConsentSettled;
         Gdpr.StartFromPages = gate.OnConsentPagesFinished;
         Initialize();
-        OptionalComponents.Add(gameObject, "AdsManager");
+        if (gameObject.GetComponent<AdsManager>() is null) gameObject.AddComponent<AdsManager>();
         Invoke(nameof(LoginTimeToInstall), RetentionDelaySeconds);
         PlatformGameService.ConfigureDefault();
         PlatformGameService.Initialize(debugLog: true);

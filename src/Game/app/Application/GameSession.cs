@@ -53,7 +53,6 @@ public sealed class GameSession : Behaviour
     {
         GdprInit.ResetClassState();
         Gdpr.ResetClassState();
-        PBase.StopAllSoundEffects = () => { };
         PlatformGameService.Reset();
         AdjustEventHelper.Reset();
         AppsFlyerEventHelper.Reset();

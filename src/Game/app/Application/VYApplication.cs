@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Game.Bridge;
+using Game.Sound;
 
 namespace Game.App.Application;
 
@@ -53,7 +54,7 @@ public class VYApplication : Behaviour
         Engine.Core.Application.targetFrameRate = 60;
         s_instance = this;
         IsAppInstance = true;
-        OptionalComponents.Add(gameObject, "VYSound2D");
+        if (gameObject.GetComponent<VYSound2D>() is null) gameObject.AddComponent<VYSound2D>();
         DontDestroyOnLoad(gameObject);
         return true;
     }

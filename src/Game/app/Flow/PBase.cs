@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Tweens;
 using Game.Bridge;
+using Game.Sound;
 
 namespace Game.App.Flow;
 
@@ -13,9 +14,6 @@ namespace Game.App.Flow;
 /// </summary>
 public class PBase : Behaviour
 {
-    /// <summary>Stops every playing sound effect; the sound player sets it.</summary>
-    public static Action StopAllSoundEffects { get; set; } = () => { };
-
     protected sealed override void Awake() => SuperCreate();
 
     protected sealed override void Start() => SuperStart();
@@ -34,7 +32,7 @@ public class PBase : Behaviour
     protected virtual void SuperDestroy()
     {
         TweenManager.Current.KillWhere(target => !SurvivesSceneLoad(target));
-        StopAllSoundEffects();
+        VYSound2D.StopAllEffect();
     }
 
     private static bool SurvivesSceneLoad(object? target)
