@@ -28,7 +28,6 @@ public abstract class PlayFixture : PlayerDataFixture
         Host = new HeadlessHost();
         GameSetting.Bind(Store);
         ComponentRegistry.Default.RegisterAssembly(typeof(GameBoot).Assembly);
-        // The fixture room shadows the built-in room of the same level.
         ResourceStore.Current!.AddSource(new FolderResourceSource(FixtureFolder), first: true);
         GameScene.Build();
         ActionMap.Reports = Reports;

@@ -50,9 +50,21 @@ public sealed class RoomLoadingTests : PlayFixture
         Assert.True(Actor("girl").gameObject.activeSelf);
         Assert.False(Actor("boy").gameObject.activeSelf);
         Assert.Equal(-1f, Actor("girl").duration);
+        Assert.Equal(["book", "cake"], Map.selectIcons.Select(i => i.Name));
 
         Host.StepFrame();
         Assert.Equal(0.5f, Actor("girl").duration, 2);
+    }
+
+    [Fact]
+    public void LoadRoom_WithoutCallback_StillBuildsTheRoom()
+    {
+        UseLevels(File.ReadAllText(Path.Combine(FixtureFolder, "levels.json")));
+
+        Map.Ins!.LoadRoom(-1, true, null);
+
+        Assert.Single(Children(ActionMap.sceneRoot!));
+        Assert.True(Role.roles!.ContainsKey("girl"));
     }
 
     [Fact]
@@ -118,6 +130,23 @@ public sealed class RoomLoadingTests : PlayFixture
         Assert.True(ToastShown());
         Assert.Contains(Warnings, w => w.Contains("level 1001", StringComparison.Ordinal));
         Assert.DoesNotContain(Children(ActionMap.sceneRoot!), t => !t.gameObject.IsDestroyed);
+    }
+
+    private static string Rows(params (int Key, int Type)[] rows) =>
+        "{\"list\":[" + string.Join(",", rows.Select(r => $"{{\"key\":{r.Key},\"storyType\":{r.Type}}}")) + "]}";
+
+    // story-type-2 rows, current level, the candidates
+    [Theory]
+    [InlineData(new[] { 1003, 1007, 1012 }, 1009, new[] { 1007, 1012 })]
+    [InlineData(new[] { 1012, 1020 }, 1009, new[] { 1012, 1020 })]
+    public void GetRandomLevel_SkipsTheFirstRowNotAfterTheCurrentLevel(int[] keys, int current, int[] candidates)
+    {
+        Serve("Conf/levelItems", Rows([.. keys.Select(k => (k, 2)), (1005, 0)]));
+        Conf.Init(true, null);
+
+        var picked = Enumerable.Range(0, 40).Select(_ => Map.GetRandomLevel(current)).ToHashSet();
+
+        Assert.Equal(candidates, picked.Order());
     }
 
     [Fact]
