@@ -10,13 +10,17 @@ namespace TableGen;
 /// BranchTemplate), the string table ("stringItems", from conf/stringItems.tsv) and placeholder level
 /// files ("levels", "branchLevels": Begin → End for every main level and every pack level), one row
 /// per line so the files diff well. A main level written as a story, "conf/levels/&lt;id&gt;.json",
-/// takes the place of its placeholder.
+/// takes the place of its placeholder. Once side stories are written ("conf/branchLevels/&lt;id&gt;.json"),
+/// the built-in pack list keeps only the packs whose every level is written, and the side-story file
+/// ends with the last of them, so the game never offers a pack it cannot play.
 /// </summary>
 public static class ConfWriter
 {
-    public static IReadOnlyDictionary<string, string> Write(TableData levels, TableData packs, TableData strings, string? storyFolder = null)
+    public static IReadOnlyDictionary<string, string> Write(TableData levels, TableData packs, TableData strings, string? storyFolder = null, string? sideStoryFolder = null)
     {
         var packList = Rows(packs, intKey: false);
+        if (sideStoryFolder is not null && Directory.Exists(sideStoryFolder))
+            packList = packList.Where(p => AllWritten(sideStoryFolder, p["begin"]!.GetValue<int>(), p["end"]!.GetValue<int>())).ToList();
         var lastPackLevel = packList.Select(p => p["end"]!.GetValue<int>()).DefaultIfEmpty(2000).Max();
         return new Dictionary<string, string>(StringComparer.Ordinal)
         {
@@ -24,7 +28,7 @@ public static class ConfWriter
             ["storiesItems.json"] = ListText(packList),
             ["stringItems.json"] = ListText(Rows(strings, intKey: false)),
             ["levels.json"] = LevelFile(levels.Rows.Count, storyFolder, FirstMainLevel),
-            ["branchLevels.json"] = LevelFile(lastPackLevel - 2000, null, 0),
+            ["branchLevels.json"] = LevelFile(lastPackLevel - FirstSideLevel + 1, sideStoryFolder, FirstSideLevel),
         };
     }
 
@@ -57,6 +61,10 @@ public static class ConfWriter
         "{\"" + key + "\":[\n" + string.Join(",\n", rows.Select(r => r.ToJsonString(Compact))) + "\n]}\n";
 
     private const int FirstMainLevel = 1001;
+    private const int FirstSideLevel = 2001;
+
+    private static bool AllWritten(string folder, int begin, int end) =>
+        Enumerable.Range(begin, end - begin + 1).All(id => File.Exists(Path.Combine(folder, id.ToString(CultureInfo.InvariantCulture) + ".json")));
 
     // A level without a written story is a placeholder: the walk goes straight from Begin to End.
     private static string LevelFile(int count, string? storyFolder, int firstId)

@@ -12,7 +12,8 @@ if (args is ["conf", var tableFolder, var confData, var confOut])
             TableData.Read(Path.Combine(tableFolder, "LevelTemplate.tsv")),
             TableData.Read(Path.Combine(tableFolder, "BranchTemplate.tsv")),
             TableData.Read(Path.Combine(confData, "stringItems.tsv")),
-            Path.Combine(confData, "levels"));
+            Path.Combine(confData, "levels"),
+            Path.Combine(confData, "branchLevels"));
         Directory.CreateDirectory(confOut);
         foreach (var (name, text) in written) File.WriteAllText(Path.Combine(confOut, name), text);
         Console.WriteLine($"{confOut}: {string.Join(", ", written.Keys)}");
