@@ -121,6 +121,8 @@ public class ResultFlowTests : ResultFixture
     [Fact]
     public void Continue_NextRoomCannotBeBuilt_TheResultScreenComesBackUsable()
     {
+        // Only the first room is built in and there is no network to fetch the next.
+        Game.Data.Bundles.ResManager.MaxBuiltInLevelID = 1001;
         Network.IsAvailable = false;
         WinMainLevel(1001);
         Run(2.6);
@@ -224,6 +226,7 @@ public class ResultFlowTests : ResultFixture
     public void BranchTipLevel_Continue_OffersASideStory_DecliningRunsTheNextStep()
     {
         var tip = Conf.levelItems.list.First(r => r.isBranchTip && r.storyType != 1);
+        Game.Data.Bundles.ResManager.MaxBuiltInLevelID = tip.key;
         Network.IsAvailable = false;
         WinMainLevel(tip.key);
         Run(2.6);
