@@ -21,6 +21,8 @@ public abstract class ResultFixture : GameServicesFixture
     protected ResultFixture()
     {
         Conf.Init(true, null);
+        // As the start-up sets it from the build record: which rooms come built in.
+        Game.Data.Bundles.ResManager.MaxBuiltInLevelID = Constant.Get().BuildLevelID;
         API.LoadSceneAnysc(API.Scene.GAMESCENE, null);
         Host.StepUntil(() => SceneManager.activeSceneName == "GameScene", 30);
         Host.StepFrame();
