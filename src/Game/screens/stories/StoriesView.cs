@@ -74,6 +74,8 @@ public sealed class StoriesView : BaseView
 
     public override void Close()
     {
+        // The bulk close of a scene switch reaches this list even while hidden; only a list on screen ends the side-story mode.
+        if (!gameObject.activeSelf) return;
         UserData.isBranchMap = false;
         MsgHandle.Instance.Dispatcher(Define.Msg.SHOW_OR_SHIDE_GOLD, true);
         MsgHandle.Instance.Dispatcher(Define.Msg.GUIDE_SHOW, true);

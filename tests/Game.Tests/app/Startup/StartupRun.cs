@@ -16,9 +16,14 @@ public sealed class StartupRun : IDisposable
     private readonly int _boxMaxLevel = Game.App.Define.boxMaxLevel;
     private readonly int _energy = Game.App.Define.energy;
 
-    public StartupRun(Action<IPreferences>? earlierRuns = null, StartupBridge? bridge = null, ScriptedDelivery? delivery = null)
+    private readonly bool _keepData;
+
+    /// <param name="dataFolder">An earlier run's data folder to start on again; it is kept after this run.</param>
+    public StartupRun(Action<IPreferences>? earlierRuns = null, StartupBridge? bridge = null, ScriptedDelivery? delivery = null,
+        string? dataFolder = null)
     {
-        _data = Path.Combine(Path.GetTempPath(), "storygame-startup-" + Guid.NewGuid().ToString("N"));
+        _keepData = dataFolder is not null;
+        _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "storygame-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
         if (earlierRuns is not null)
         {
@@ -69,6 +74,7 @@ public sealed class StartupRun : IDisposable
         // The configuration answer and the tracking start-up write these class-level values.
         Game.App.Define.boxMaxLevel = _boxMaxLevel;
         Game.App.Define.energy = _energy;
+        if (_keepData) return;
         try { Directory.Delete(_data, recursive: true); }
         catch (IOException) { }
     }
