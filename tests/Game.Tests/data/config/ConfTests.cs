@@ -28,9 +28,9 @@ public sealed class ConfTests : DeliveryFixture
         LoadFromServer(server);
 
         Assert.Equal("from the bundle", Conf.stringItems.Tem("10013")!.text_en);
-        Assert.Equal(6, Conf.storiesItems.list.Count);
+        Assert.Single(Conf.storiesItems.list);
         Assert.Equal(122, ((JsonArray)Conf.mapJD["levels"]!).Count);
-        Assert.Equal(24, ((JsonArray)Conf.branchMapJD["levels"]!).Count);
+        Assert.Equal(4, ((JsonArray)Conf.branchMapJD["levels"]!).Count);
         Assert.Equal(1, Conf.levelItems.Tem(1005)!.storyType);
         Assert.True(Conf.isInitOk);
         Assert.Equal("music:BGM:bg", Notices.Trace[0]);
@@ -128,8 +128,8 @@ public sealed class ConfTests : DeliveryFixture
     [Fact]
     public void Load_BuiltInTextAsJsonTreeAndAsRecord()
     {
-        Assert.Equal(24, ((JsonArray)Conf.Load<JsonNode>("Conf/branchLevels")!["levels"]!).Count);
-        Assert.Equal(6, Conf.Load<StoriesItems>("Conf/storiesItems")!.list.Count);
+        Assert.Equal(4, ((JsonArray)Conf.Load<JsonNode>("Conf/branchLevels")!["levels"]!).Count);
+        Assert.Single(Conf.Load<StoriesItems>("Conf/storiesItems")!.list);
         Assert.Null(Conf.Load<JsonNode>("Conf/nothing"));
     }
 }

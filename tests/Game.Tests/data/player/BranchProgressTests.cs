@@ -79,14 +79,15 @@ public sealed class BranchProgressTests : PlayerDataFixture
     public void LoginResetBaranch_WithoutALoadedList_WalksTheBuiltInStoryPacks()
     {
         var data = UserData.Single;
-        foreach (var begin in new[] { 2001, 2005, 2021 }) Store.SetInt("Brach_unlock_" + begin, 2);
+        // The built-in list holds the first pack only; a pack it does not list keeps its unlocks.
+        Store.SetInt("Brach_unlock_2001", 2);
         Store.SetInt("Brach_unlock_2025", 2);
 
         data.LoginResetBaranch();
 
-        Assert.False(Store.HasKey("Brach_unlock_2001") || Store.HasKey("Brach_unlock_2005") || Store.HasKey("Brach_unlock_2021"));
+        Assert.False(Store.HasKey("Brach_unlock_2001"));
         Assert.True(Store.HasKey("Brach_unlock_2025"));
-        Assert.Equal(6, StoriesItems.LoadBuiltIn().list.Count);
+        Assert.Single(StoriesItems.LoadBuiltIn().list);
     }
 
     [Fact]

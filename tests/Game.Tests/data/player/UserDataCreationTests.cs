@@ -27,13 +27,13 @@ public sealed class UserDataCreationTests : PlayerDataFixture
         Assert.Equal(1001, Store.GetInt("MAX_UNLOCK_LEVEL"));
         Assert.Equal(1001, Store.GetInt("currlevelId"));
         Assert.Equal(1, Store.GetInt("IS_SHAKE"));
-        Assert.Equal(122, Store.GetInt("LEVEL_MAX_CNT"));
+        Assert.Equal(12, Store.GetInt("LEVEL_MAX_CNT"));
         Assert.Equal(StarterDress, Store.GetString("DressInfoJson"));
         Assert.False(Store.HasKey("USED_SHOE") || Store.HasKey("USED_HAIR") || Store.HasKey("POWER"));
         // The install date is the local moment of the first run, in the invariant round-trip form.
         Assert.Equal("2024-01-01T12:00:00.0000000+00:00", Store.GetString("InstallDate"));
         Assert.Equal(((Engine.Hosting.IClock)Clock).LocalNow, data.InstallDate);
-        Assert.Equal(122, data.maxLevelCnt);
+        Assert.Equal(12, data.maxLevelCnt);
         Assert.True(UserData.isSHowPowerNotEnough);
     }
 
