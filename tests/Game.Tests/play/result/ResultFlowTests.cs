@@ -78,6 +78,22 @@ public class ResultFlowTests : ResultFixture
         Assert.Equal("DressScene", Engine.Scenes.SceneManager.activeSceneName);
     }
 
+    [Fact]
+    public void RewardWindow_VideoClosedEarly_KeepsTheItemOffered_AndTellsWhy()
+    {
+        WinMainLevel(1003);
+        Assert.True(Host.StepUntil(() => IsOpen<ChangeSkinView>(), 150));
+        VideoMode(SimulatedVideoMode.Cancel);
+        var view = UIManager.GetWindow<ChangeSkinView>()!;
+        view.OnGet(view.gameObject);
+        Deliver(5);
+
+        Assert.True(IsOpen<ChangeSkinView>());
+        Assert.False(User.CheckIsOwn(view.item!.key));
+        Assert.False(UserData.isLevelGetSkin);
+        Assert.Contains(Game.Framework.Localisation.Common.GetString("10026"), Toasts());
+    }
+
     // video mode, network, coins added by the video, Double greyed afterwards
     public static TheoryData<SimulatedVideoMode, bool, int, bool> DoubleRows => new()
     {
