@@ -52,6 +52,7 @@ public static class GameBoot
         GameScenes.Register(runtime.Scenes);
         runtime.Scenes.Load(GameScenes.StartSceneName);
         if (OverlayDemo.Requested) OverlayDemo.Show();
+        if (Play.Result.ResultDemo.Requested) Play.Result.ResultDemo.Begin();
         if (Game.Sound.SoundDemo.Requested) Game.Sound.SoundDemo.Start(runtime);
     }
 }

@@ -27,6 +27,8 @@ public sealed class StoryPlayThroughTests : PlayFixture
 
     public StoryPlayThroughTests()
     {
+        // These tests play the built-in rooms, so the fixture room of level 1001 steps aside.
+        Engine.Resources.ResourceStore.Current!.RemoveSource(FixtureSource);
         // A wrong pick over the last segments asks the phone side (video availability), as on a device.
         VYUtils.Attach(Bridge, new RecordingBridgeHost());
     }

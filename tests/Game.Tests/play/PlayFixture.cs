@@ -28,13 +28,16 @@ public abstract class PlayFixture : PlayerDataFixture
         Host = new HeadlessHost();
         GameSetting.Bind(Store);
         ComponentRegistry.Default.RegisterAssembly(typeof(GameBoot).Assembly);
-        ResourceStore.Current!.AddSource(new FolderResourceSource(FixtureFolder), first: true);
+        ResourceStore.Current!.AddSource(FixtureSource, first: true);
         GameScene.Build();
         ActionMap.Reports = Reports;
         Map.HomeRoute = () => Transcript.Add("home");
         foreach (var key in Recorded) MsgHandle.Instance.Listen(key, Listener(key), this);
         Host.StepFrame();
     }
+
+    /// <summary>The fixture's level and room, ahead of the built-in content.</summary>
+    protected FolderResourceSource FixtureSource { get; } = new(FixtureFolder);
 
     protected HeadlessHost Host { get; }
     protected PlayReportRecorder Reports { get; } = new();

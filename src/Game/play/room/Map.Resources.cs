@@ -88,18 +88,22 @@ public sealed partial class Map
             if (id < currLevel - a || id > currLevel + a) ResManager.FreeLoadRes(id);
     }
 
-    /// <summary>A random later story start (story type 2) for a player who has passed every main level.</summary>
+    /// <summary>
+    /// A random later story start (story type 2) for a player who has passed every main level;
+    /// only levels within the level count are picked, and with none the first level replays.
+    /// </summary>
     public static int GetRandomLevel(int currLevelId)
     {
+        var last = FirstMainLevel - 1 + UserData.Single.maxLevelCnt;
         var candidates = new List<int>();
         var flag = false;
         foreach (var row in Conf.levelItems.list)
         {
-            if (row.storyType != 2) continue;
+            if (row.storyType != 2 || row.key < FirstMainLevel || row.key > last) continue;
             if (flag || row.key > currLevelId) candidates.Add(row.key);
             else flag = true;
         }
-        if (candidates.Count == 0) return currLevelId;
+        if (candidates.Count == 0) return currLevelId >= FirstMainLevel && currLevelId <= last ? currLevelId : FirstMainLevel;
         return candidates[EngineRuntime.Current.Random.Next(0, candidates.Count)];
     }
 

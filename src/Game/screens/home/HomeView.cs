@@ -26,6 +26,8 @@ public sealed class HomeView : BaseView
         if (transform.Find("Power/ClickArea") is { } play)
             EventHandle.RegistEvent<EventHandle.Click>(play, _ => OnStart());
         MsgHandle.Instance.Dispatcher(Define.Msg.HOME_CROSS, 0, true);
+        // Back from a side story (or sent to the list): the story list opens over home.
+        if (UserData.isBranchMap) UIManager.OpenWindow(Stories.StoriesView.WindowName);
     }
 
     /// <summary>The play button: once per opening.</summary>

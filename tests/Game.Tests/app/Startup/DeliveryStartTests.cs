@@ -73,7 +73,7 @@ public class DeliveryStartTests
         server.AddConfig(new Dictionary<string, string> { ["stringItems"] = ServerStrings });
         server.Start();
         var bridge = new StartupBridge { Network = "N" };
-        using var run = new StartupRun(Settled, bridge, contentDelivery: new ResManagerContentDelivery(), dataFolder: ServerAt(server));
+        using var run = new StartupRun(Settled, bridge, contentDelivery: new ResManagerContentDelivery(), prepareDataFolder: ServerAt(server));
         Assert.True(Pump(run, () => run.Gate.isGameStart), "the game did not start");
         Assert.NotEqual("from the server", Conf.stringItems.Tem("10013")!.text_en);
         // A new player goes to the first level.
@@ -99,7 +99,7 @@ public class DeliveryStartTests
         using var server = new LocalDevServer(mainLevels: 122);
         server.AddConfig(new Dictionary<string, string> { ["stringItems"] = ServerStrings });
         server.Start();
-        using var run = new StartupRun(Settled, new StartupBridge { Network = "Y" }, contentDelivery: new ResManagerContentDelivery(), dataFolder: ServerAt(server));
+        using var run = new StartupRun(Settled, new StartupBridge { Network = "Y" }, contentDelivery: new ResManagerContentDelivery(), prepareDataFolder: ServerAt(server));
 
         Assert.True(Pump(run, () => run.Gate.isGameStart), "the game did not start");
 

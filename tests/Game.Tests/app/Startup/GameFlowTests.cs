@@ -51,7 +51,12 @@ public class GameFlowTests
     [Fact]
     public void HomeView_Play_StartsTheCurrentLevelInTheGameSceneFromHome()
     {
-        using var run = new StartupRun(s => StartupRun.ReturningPlayer(s, 1004));
+        // The current level is one whose room is built in, so the start needs no download.
+        using var run = new StartupRun(s =>
+        {
+            StartupRun.ReturningPlayer(s, 1004);
+            s.SetInt("currlevelId", 1001);
+        });
         run.Host.StepUntil(() => UIManager.IsActiveWindow<HomeView>(), 200);
         run.Host.StepFrame();
 

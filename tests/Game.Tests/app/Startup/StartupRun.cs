@@ -16,20 +16,23 @@ public sealed class StartupRun : IDisposable
     private readonly string _data;
     private readonly int _boxMaxLevel = Game.App.Define.boxMaxLevel;
     private readonly int _energy = Game.App.Define.energy;
+    private readonly bool _keepData;
 
     /// <param name="contentDelivery">Content delivery other than the scripted one (the game's own).</param>
-    /// <param name="dataFolder">Prepares the data folder's files before the start (a settings file, say).</param>
+    /// <param name="prepareDataFolder">Prepares the data folder's files before the start (a settings file, say).</param>
+    /// <param name="dataFolder">An earlier run's data folder to start on again; it is kept after this run.</param>
     public StartupRun(Action<IPreferences>? earlierRuns = null, StartupBridge? bridge = null, ScriptedDelivery? delivery = null,
-        IContentDelivery? contentDelivery = null, Action<string>? dataFolder = null)
+        IContentDelivery? contentDelivery = null, Action<string>? prepareDataFolder = null, string? dataFolder = null)
     {
-        _data = Path.Combine(Path.GetTempPath(), "storygame-startup-" + Guid.NewGuid().ToString("N"));
+        _keepData = dataFolder is not null;
+        _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "storygame-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
         if (earlierRuns is not null)
         {
             using var store = PreferencesStore.Open(_data);
             earlierRuns(store);
         }
-        dataFolder?.Invoke(_data);
+        prepareDataFolder?.Invoke(_data);
         Bridge = bridge ?? new StartupBridge();
         Delivery = delivery ?? new ScriptedDelivery();
         Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _data });
@@ -79,6 +82,7 @@ public sealed class StartupRun : IDisposable
         // The configuration answer and the tracking start-up write these class-level values.
         Game.App.Define.boxMaxLevel = _boxMaxLevel;
         Game.App.Define.energy = _energy;
+        if (_keepData) return;
         try { Directory.Delete(_data, recursive: true); }
         catch (IOException) { }
     }

@@ -23,6 +23,9 @@ public abstract class BundleLoaderFixture : DeliveryFixture
             return Replies.TryGetValue(path, out var reply) ? reply(path) : new ScriptedHttpServer.Reply(404, []);
         });
         Settings.serverUrl = Server.Address;
+        // These tests fetch rooms past the built-in range; they keep that range at its first five levels
+        // whatever the content builds in.
+        Serve("GameConstant", """{"MaxLevelCnt": 122, "MaxBracnLevelId": 2024, "BuildLevelID": 1005, "serverUrl": ""}""");
     }
 
     protected ScriptedHttpServer Server { get; }

@@ -27,6 +27,8 @@ public sealed class BundleRoomTests : DeliveryFixture
     {
         ComponentRegistry.Default.RegisterAssembly(typeof(GameBoot).Assembly);
         Serve("Conf/levels", "{\"levels\":[" + string.Join(",", Enumerable.Repeat(Level, 12)) + "]}");
+        // The rooms these tests fetch lie past the built-in range, whatever the content builds in.
+        Serve("GameConstant", """{"MaxLevelCnt": 12, "MaxBracnLevelId": 2024, "BuildLevelID": 1005, "serverUrl": ""}""");
         Map.HomeRoute = () => _outcomes.Add("home");
     }
 

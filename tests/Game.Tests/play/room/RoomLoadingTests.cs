@@ -143,10 +143,27 @@ public sealed class RoomLoadingTests : PlayFixture
     {
         Serve("Conf/levelItems", Rows([.. keys.Select(k => (k, 2)), (1005, 0)]));
         Conf.Init(true, null);
+        UserData.Single.maxLevelCnt = 30;
 
         var picked = Enumerable.Range(0, 40).Select(_ => Map.GetRandomLevel(current)).ToHashSet();
 
         Assert.Equal(candidates, picked.Order());
+    }
+
+    // level count, story starts in the table, current level, the levels that may come out
+    [Theory]
+    [InlineData(12, new[] { 1006, 1013, 1020 }, 1012, new[] { 1012 })]
+    [InlineData(2, new[] { 1006, 1009 }, 1002, new[] { 1002 })]
+    [InlineData(2, new[] { 1006, 1009 }, 1009, new[] { 1001 })]
+    public void GetRandomLevel_NeverPicksALevelPastTheLevelCount(int levelCount, int[] keys, int current, int[] expected)
+    {
+        Serve("Conf/levelItems", Rows([.. keys.Select(k => (k, 2))]));
+        Conf.Init(true, null);
+        UserData.Single.maxLevelCnt = levelCount;
+
+        var picked = Enumerable.Range(0, 40).Select(_ => Map.GetRandomLevel(current)).ToHashSet();
+
+        Assert.Equal(expected, picked.Order());
     }
 
     [Fact]
