@@ -159,6 +159,29 @@ public sealed class RelifeViewTests
         Assert.False(game.Relife!.isPlaying);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void SideStory_Thanks_WithTheFlowOffStartsThePackOver(int gameFlow, bool reset)
+    {
+        using var game = new GameOverFixture();
+        Define.gameFlow = gameFlow;
+        var pack = new Game.Data.Config.StoriesItems.StoriesItem { key = "test_pack", begin = 2001, end = 2004 };
+        UserData.currBranchTemplete = pack;
+        game.User.PassBranch(pack, 2002);
+        game.StartLevel(branch: true);
+        game.Pick(1);
+        var view = game.WaitForRelife();
+        game.StepUntil(() => view.thanksImg!.activeSelf, 90);
+        game.StepFrame();
+
+        game.Tap("Thanks");
+        game.StepSeconds(1);
+
+        Assert.Equal(reset ? 0 : 2, game.User.GetBranchPassCnt(pack));
+        Assert.Equal(reset, game.AtHome);
+    }
+
     [Fact]
     public void GoldHidden_WhenRevivesAreVideoOnly()
     {
