@@ -148,6 +148,25 @@ public sealed class RelifeViewTests
     }
 
     [Fact]
+    public void Video_DuringACoinRevive_IsIgnored()
+    {
+        using var game = LostAtLaterChoice(gold: 200);
+        var view = game.Relife!;
+        var marks = 0;
+        Game.Framework.Messaging.MsgHandle.Instance.Listen(Define.Msg.RESET_MARK, new Game.Framework.Messaging.GllobalDelegate(() => marks++), game);
+
+        game.Transcript.Clear();
+        view.OnGoldRelife();
+        view.OnVideoRelife();
+        game.StepSeconds(3);
+
+        Game.Framework.Messaging.MsgHandle.Instance.RemoveOwner(Define.Msg.RESET_MARK, game);
+        Assert.Equal(1, marks);
+        Assert.False(AdsManager.IsRequestOpen);
+        Assert.Single(game.Transcript, "choice " + GameOverFixture.LaterChoice);
+    }
+
+    [Fact]
     public void Gold_AtExactlyThePrice_LeavesZero()
     {
         using var game = LostAtLaterChoice(gold: 200);
