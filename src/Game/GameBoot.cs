@@ -50,5 +50,6 @@ public static class GameBoot
         runtime.Scenes.Load(GameScenes.StartSceneName);
         if (OverlayDemo.Requested) OverlayDemo.Show();
         if (Game.Sound.SoundDemo.Requested) Game.Sound.SoundDemo.Start(runtime);
+        if (Play.GameOverDemo.Requested) Play.GameOverDemo.Begin();
     }
 }
