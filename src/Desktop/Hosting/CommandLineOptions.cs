@@ -6,7 +6,7 @@ namespace Desktop.Hosting;
 public sealed record CommandLineOptions
 {
     public const string Usage =
-        "Usage: StoryGame [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--measure-startup]";
+        "Usage: StoryGame [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--measure-startup] [--tap X,Y@FRAME]...";
 
     /// <summary>Where preferences and caches go; null means the user's data directory.</summary>
     public string? DataDirectory { get; init; }
@@ -24,6 +24,14 @@ public sealed record CommandLineOptions
     public bool MeasureStartup { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>
+    /// Mouse clicks the window plays as if the player made them: window pixels from the top-left,
+    /// pressed in the given frame (counted from 0) and released in the next. For scripted runs.
+    /// </summary>
+    public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
+
+    public readonly record struct ScriptedTap(int X, int Y, int Frame);
 
     /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,6 +69,15 @@ public sealed record CommandLineOptions
                     }
                     options = options with { Width = width, Height = height };
                     break;
+                case "--tap":
+                    if (!TryValue(args, ref i, arg, out var tapText, out error)) return null;
+                    if (!TryParseTap(tapText, out var tap))
+                    {
+                        error = $"--tap needs X,Y@FRAME in whole pixels and a frame number (for example 270,700@90), not '{tapText}'.";
+                        return null;
+                    }
+                    options = options with { Taps = [.. options.Taps, tap] };
+                    break;
                 case "--measure-startup":
                     options = options with { MeasureStartup = true };
                     break;
@@ -85,6 +102,21 @@ public sealed record CommandLineOptions
         }
         value = args[++i];
         error = null;
+        return true;
+    }
+
+    private static bool TryParseTap(string text, out ScriptedTap tap)
+    {
+        tap = default;
+        var at = text.Split('@');
+        if (at.Length != 2) return false;
+        var xy = at[0].Split(',');
+        if (xy.Length != 2
+            || !int.TryParse(xy[0], NumberStyles.None, CultureInfo.InvariantCulture, out var x)
+            || !int.TryParse(xy[1], NumberStyles.None, CultureInfo.InvariantCulture, out var y)
+            || !int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+            return false;
+        tap = new ScriptedTap(x, y, frame);
         return true;
     }
 

@@ -84,7 +84,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         var (width, height) = BackBufferSize();
         if (_loop.ScreenWidth != width || _loop.ScreenHeight != height) _loop.Resize(width, height);
-        _input.Update(_loop, Mouse.GetState(), Keyboard.GetState(), IsActive, height);
+        var mouse = MouseThisFrame(out var scripted);
+        // A scripted click counts whether or not the window has the focus (a display without a window manager gives none).
+        _input.Update(_loop, mouse, Keyboard.GetState(), IsActive || scripted, height);
         _loop.Frame(gameTime.ElapsedGameTime.TotalSeconds);
         _frames++;
         ApplyFrameRate();
@@ -111,6 +113,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupClock.SceneLinePrefix} {_drawnScene} {StartupClock.MillisecondsSinceProcessStart():F0}"));
         }
         if (_options.Frames is { } limit && _frames >= limit) Exit();
+    }
+
+    // A scripted tap holds the button in its frame and lets go in the next, at the same place.
+    private MouseState MouseThisFrame(out bool scripted)
+    {
+        scripted = false;
+        var real = Mouse.GetState();
+        foreach (var tap in _options.Taps)
+        {
+            if (_frames != tap.Frame && _frames != tap.Frame + 1) continue;
+            scripted = true;
+            var button = _frames == tap.Frame ? ButtonState.Pressed : ButtonState.Released;
+            return new MouseState(tap.X, tap.Y, real.ScrollWheelValue, button, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+        }
+        return real;
     }
 
     /// <summary>The screenshot is written however the game ends: frame limit, the game quitting, or the window closed.</summary>

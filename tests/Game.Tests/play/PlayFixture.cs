@@ -28,7 +28,7 @@ public abstract class PlayFixture : PlayerDataFixture
         Host = new HeadlessHost();
         GameSetting.Bind(Store);
         ComponentRegistry.Default.RegisterAssembly(typeof(GameBoot).Assembly);
-        ResourceStore.Current!.AddSource(new FolderResourceSource(FixtureFolder));
+        ResourceStore.Current!.AddSource(new FolderResourceSource(FixtureFolder), first: true);
         GameScene.Build();
         ActionMap.Reports = Reports;
         Map.HomeRoute = () => Transcript.Add("home");

@@ -36,10 +36,11 @@ public static class GameScenes
         new GameObject("Application").AddComponent<ApplicationScene>();
     }
 
+    // The play objects bring their own level camera (see GameScene).
     private static void BuildGame()
     {
         new GameObject("Scene").AddComponent<PBase>();
-        GameScene.Build();
+        GameScene.Build(Background);
     }
 
     private static void BuildDress()

@@ -63,25 +63,32 @@ public sealed partial class Role
     }
 
     /// <summary>
-    /// Drops what the actor still has running from a branch the player is revived out of: its
-    /// waiting actions and delayed sounds, the pending next ids and move, its sounds and its bubbles.
+    /// Drops what the actor still has running from the branch the player is revived out of: its
+    /// waiting actions and delayed sounds, the pending next ids and move, its sounds and its
+    /// bubbles. What other branches (a loop started before the pick) run on it goes on.
     /// </summary>
-    public void Abandon()
+    public void Abandon(int branch)
     {
-        StopAllCoroutines();
-        duration = -1f;
-        actions = null;
-        moveDelay = 0f;
-        speed = default;
-        cameraMoveScale = default;
-        ClearLoopSounds(true);
-        CloseBubbles();
+        foreach (var (routine, b) in _runs)
+            if (b == branch) StopCoroutine(routine);
+        _runs.RemoveAll(r => r.Branch == branch || r.Routine.IsDone);
+        if (_actionBranch == branch)
+        {
+            duration = -1f;
+            actions = null;
+            moveDelay = 0f;
+            speed = default;
+            cameraMoveScale = default;
+        }
+        StopSounds(branch);
+        CloseBubbles(branch);
     }
 
     /// <summary>Back to the state of the room's start, before a replay.</summary>
     public void ResetInit()
     {
         StopAllCoroutines();
+        _runs.Clear();
         trs.localPosition = initPos;
         trs.localScale = initScale;
         if (curAni.Length > 0 && ani is not null) ani.SetBool(curAni, false);

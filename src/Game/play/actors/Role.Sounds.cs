@@ -16,7 +16,7 @@ public sealed partial class Role
         if (!ActionText.TrySound(text, out var name, out var delay)) return;
         var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, SoundKeyFormat, name);
         if (!SoundTemplate.Dic().TryGetValue(key, out var row)) return;
-        if (delay is { } d) StartCoroutine(DelayPlayAudio(key, d, row.IsLoop));
+        if (delay is { } d) Run(DelayPlayAudio(key, d, row.IsLoop), _actionBranch);
         else Keep(Common.PlaySoundEffect(key), row.IsLoop);
     }
 
@@ -26,15 +26,37 @@ public sealed partial class Role
         Keep(Common.PlaySoundEffect(key), isLoop);
     }
 
-    private void Keep(int soundId, bool isLoop) => (isLoop ? loopSounds : unloopSounds).Add(soundId);
+    // Each sound id with the walk branch of the action that played it.
+    private readonly List<(int Id, int Branch)> _soundBranches = new();
+
+    private void Keep(int soundId, bool isLoop)
+    {
+        (isLoop ? loopSounds : unloopSounds).Add(soundId);
+        _soundBranches.Add((soundId, _actionBranch));
+    }
+
+    /// <summary>Stops the sounds that actions of this branch started.</summary>
+    private void StopSounds(int branch)
+    {
+        foreach (var (id, b) in _soundBranches)
+        {
+            if (b != branch) continue;
+            if (!loopSounds.Remove(id) && !unloopSounds.Remove(id)) continue;
+            Common.StopSoundEffect(id);
+        }
+        _soundBranches.RemoveAll(s => s.Branch == branch);
+    }
 
     public void ClearLoopSounds(bool isContainsUnloop)
     {
         foreach (var sound in loopSounds) Common.StopSoundEffect(sound);
         loopSounds.Clear();
-        if (!isContainsUnloop) return;
-        foreach (var sound in unloopSounds) Common.StopSoundEffect(sound);
-        unloopSounds.Clear();
+        if (isContainsUnloop)
+        {
+            foreach (var sound in unloopSounds) Common.StopSoundEffect(sound);
+            unloopSounds.Clear();
+        }
+        _soundBranches.RemoveAll(s => !loopSounds.Contains(s.Id) && !unloopSounds.Contains(s.Id));
     }
 
     public IEnumerator AudioFade(int effId, float time, float startVol, float endVol)

@@ -117,7 +117,7 @@ public sealed partial class Role : Behaviour
             trs.localPosition += offser;
         }
         if (duration >= 0f) return;
-        if (actions is not null) ActionMap.Action(actions);
+        if (actions is not null) ActionMap.WalkAs(_actionBranch, actions);
         switch (desType)
         {
             case RoleAction.DestroyType.PARTICLE:

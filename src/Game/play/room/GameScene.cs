@@ -16,13 +16,14 @@ public static class GameScene
     public const string GameLoadObject = "GameLoad";
     public const string CameraObject = "MapCamera";
 
-    public static void Build()
+    public static void Build(Engine.Mathematics.Color? background = null)
     {
         var camera = new GameObject(CameraObject);
         camera.transform.localPosition = new Vector3(0f, 0f, -10f);
         var lens = camera.AddComponent<Camera>();
         lens.orthographic = true;
         lens.orthographicSize = CameraData.DefaultView;
+        if (background is { } colour) lens.backgroundColor = colour;
         camera.AddComponent<CameraController>();
         camera.AddComponent<MapCamera>();
 

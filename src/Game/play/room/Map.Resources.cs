@@ -30,8 +30,8 @@ public sealed partial class Map
     public static BaseView? loadView;
 
     /// <summary>
-    /// The way home after a room could not be built or read (the game-flow facade's
-    /// version-update-to-home); the start-up sets it. Unset, the failure is only logged.
+    /// The way home after a room could not be built or read; unset, the game-flow facade's
+    /// <see cref="Game.App.API.VersionUpdateToHome"/>. Tests put a recorder here.
     /// </summary>
     public static Action? HomeRoute { get; set; }
 
@@ -164,6 +164,6 @@ public sealed partial class Map
     private static void GoHome()
     {
         if (HomeRoute is { } home) home();
-        else Log.Warning("Map: no way home is set; the room on screen stays.");
+        else Game.App.API.VersionUpdateToHome();
     }
 }

@@ -50,7 +50,6 @@ public sealed partial class Map : Behaviour
     /// <summary>Builds the room of a level (−1: the player's current level); the callback gets its root, or null.</summary>
     public void LoadRoom(int roomId, bool isPlayLogic, Action<Transform?>? callback)
     {
-        Loaded.Add((roomId, isPlayLogic));
         if (ActionMap.isEdit)
         {
             LoadEditRoom(roomId, isPlayLogic, callback);
@@ -95,9 +94,9 @@ public sealed partial class Map : Behaviour
             }
             LoadResour(level, false, template =>
             {
-                // Built first: with no callback, "callback?.Invoke(Instanse(...))" would skip the build.
-                var built = template is null ? null : Instanse(template, jd, level, isPlayLogic);
-                callback?.Invoke(built);
+                // Built first: a caller without a callback still gets its room.
+                var room = template is null ? null : Instanse(template, jd, level, isPlayLogic);
+                callback?.Invoke(room);
             });
             FreeFarBundles(level);
         });

@@ -10,6 +10,34 @@ public sealed partial class ActionMap
     public Dictionary<string, Role>? relifeDic;
     public bool isRecord;
 
+    // Which walk a node belongs to, so a revive stops only the picked branch: every pick (and every
+    // run) starts a new branch, and an actor walking on carries the branch of its action.
+    private static int _branchCounter;
+    private static int _topBranch;
+    private static int? _ambientBranch;
+    private int _recordBranch = -1;
+    private int _choiceBranch;
+
+    /// <summary>The branch the nodes walked now belong to.</summary>
+    public static int CurrentBranch => _ambientBranch ?? _topBranch;
+
+    /// <summary>Walks the list as part of <paramref name="branch"/> (an actor's next ids).</summary>
+    public static void WalkAs(int branch, List<int> keys)
+    {
+        var previous = _ambientBranch;
+        _ambientBranch = branch;
+        try
+        {
+            Action(keys);
+        }
+        finally
+        {
+            _ambientBranch = previous;
+        }
+    }
+
+    private static void StartBranch() => _topBranch = ++_branchCounter;
+
     /// <summary>Starts a fresh record at a pick, before the walk goes on from the chosen option.</summary>
     public void BeginRecord(List<int>? keys)
     {
@@ -18,6 +46,8 @@ public sealed partial class ActionMap
         relifeDic.Clear();
         MapCamera.Ins?.Mark();
         isRecord = true;
+        StartBranch();
+        _recordBranch = _topBranch;
     }
 
     /// <summary>Snapshots the action's actor the first time the walk touches it after the pick.</summary>
@@ -39,7 +69,7 @@ public sealed partial class ActionMap
         {
             // Stopped first, so nothing of the wrong branch can still walk on to "Fail", "Right" or "End".
             foreach (var role in relifeDic.Values)
-                if (!role.IsDestroyed) role.Abandon();
+                if (!role.IsDestroyed) role.Abandon(_recordBranch);
             foreach (var role in relifeDic.Values)
                 if (!role.IsDestroyed) role.ResetToMark();
             relifeDic.Clear();
@@ -48,6 +78,8 @@ public sealed partial class ActionMap
         isRecord = false;
         isGameover = false;
         MsgHandle.Instance.Dispatcher(Define.Msg.RESET_MARK);
+        // The list is walked again as the branch that first reached the choice.
+        _topBranch = _choiceBranch;
         Action(selectskeys);
     }
 }

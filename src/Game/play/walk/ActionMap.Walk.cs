@@ -50,6 +50,7 @@ public sealed partial class ActionMap
                     MsgHandle.Instance.Dispatcher(Define.Msg.SHOW_ACTION, choice.icons.Split('#'));
                     map.currSelectAction = choice;
                     map.selectskeys = keys;
+                    map._choiceBranch = CurrentBranch;
                     map.isRecord = false;
                     break;
             }

@@ -72,6 +72,7 @@ public sealed partial class ActionMap : Behaviour
         if (begin is not null)
         {
             isGameover = false;
+            StartBranch();
             Action(begin.act);
         }
         if (Map.currRoomId == OpeningZoomRoom && CameraController.Instanse is { } camera)

@@ -21,7 +21,7 @@ public class GameFlowTests
         Assert.True(run.Host.StepUntil(() => run.ActiveScene == "GameScene", 200));
 
         Assert.Equal(1001, UserData.Single.maxUnlockLevel);
-        Assert.Equal(new[] { (-1, true) }, Map.Ins!.Loaded);
+        Assert.Equal(1001, RoomOnScreen());
         Assert.Equal(1001, Map.currRoomId);
         Assert.Equal(UserData.GameStartType.FIRST_HOME_START, UserData.currType);
         Assert.True(UserData.Single.isOnGame);
@@ -31,7 +31,7 @@ public class GameFlowTests
         UserData.currType = UserData.GameStartType.SUCCESS_CONTINUE;
         API.LoadSceneAnysc(API.Scene.GAMESCENE, API.LoadNormalLevel);
         Assert.Equal(UserData.GameStartType.SUCCESS_CONTINUE, UserData.currType);
-        Assert.Equal(2, Map.Ins!.Loaded.Count);
+        Assert.Equal(1001, RoomOnScreen());
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class GameFlowTests
         Assert.False(UIManager.IsActiveWindow<HomeView>());
         Assert.False(Persistence.Ins!.GetHomeCross(0));
         Assert.Equal(UserData.GameStartType.HOME_START, UserData.currType);
-        Assert.Equal(new[] { (-1, true) }, Map.Ins!.Loaded);
+        Assert.Equal(UserData.Single.currLevel, RoomOnScreen());
     }
 
     [Fact]
@@ -159,5 +159,20 @@ public class GameFlowTests
         Assert.True(p.GetHomeCross(8));
         Assert.False(p.GetHomeCross(9));
         Assert.Equal(9, Persistence.HomeCrossSlots);
+    }
+
+    // The level id of the room built under the game scene's room parent ("stage1001" and its clone name), or 0.
+    private static int RoomOnScreen()
+    {
+        var root = ActionMap.sceneRoot;
+        if (root is null) return 0;
+        for (var i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i).gameObject;
+            if (child.IsDestroyed) continue;
+            var digits = new string(child.name.SkipWhile(c => !char.IsDigit(c)).TakeWhile(char.IsDigit).ToArray());
+            if (int.TryParse(digits, out var id)) return id;
+        }
+        return 0;
     }
 }

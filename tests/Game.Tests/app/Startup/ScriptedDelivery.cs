@@ -57,9 +57,10 @@ public sealed class ScriptedDelivery : IContentDelivery
     public void InitConfiguration(bool isLocal, Action completed)
     {
         ConfigurationLoads.Add(isLocal);
-        // Whichever way it comes, the tables are the built-in ones, so the first level can be built.
-        if (!isLocal && HoldBundleLoads) _pendingLoads.Add(() => Game.Data.Config.Conf.Init(true, completed));
-        else Game.Data.Config.Conf.Init(true, completed);
+        // The level files the room builder reads: the built-in configuration in every mode.
+        Game.Data.Config.Conf.Init(true, null);
+        if (!isLocal && HoldBundleLoads) _pendingLoads.Add(completed);
+        else completed();
     }
 
     public void CompleteBundleLoads()

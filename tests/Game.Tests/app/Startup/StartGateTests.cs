@@ -110,13 +110,16 @@ public class StartGateTests
         run.Host.StepUntil(() => run.ActiveScene == "GameScene", 10);
         var map = Game.Play.Map.Ins!;
         run.Host.StepFrames(2);
+        var room = Game.Play.ActionMap.sceneRoot!.GetChild(0);
 
         run.Delivery.AnswerNow();
         run.Host.StepFrames(3);
 
         Assert.Equal(new[] { true, false }, run.Delivery.ConfigurationLoads);
         Assert.Same(map, Game.Play.Map.Ins);
-        Assert.Single(map.Loaded);
+        // The room was built once: the same instance is still the only one.
+        Assert.Equal(1, Game.Play.ActionMap.sceneRoot!.childCount);
+        Assert.Same(room, Game.Play.ActionMap.sceneRoot.GetChild(0));
         Assert.Equal(1, run.Gate.StartCount);
     }
 }

@@ -88,7 +88,7 @@ public abstract class PlayScreenFixture : IDisposable
     /// <summary>Runs the game until the n-th choice (1-based) is on screen and laid out.</summary>
     protected void RunToChoice(int n)
     {
-        Xunit.Assert.True(Until(() => ShowCount >= n && Buttons().Count > 0), $"choice {n} was never offered: {string.Join(", ", Messages)} scene {Engine.Scenes.SceneManager.activeSceneName} room {Map.currRoomId} loads {Map.Ins?.Loaded.Count} walk {ActionMap.Ins is not null} nodes {ActionMap.Ins?.actionDic.Count} view {View is not null} isPlay {ActionMap.isPlay} frames {Host.FrameCount}; {string.Join("\n", Logs)}");
+        Xunit.Assert.True(Until(() => ShowCount >= n && Buttons().Count > 0), $"choice {n} was never offered: {string.Join(", ", Messages)} scene {Engine.Scenes.SceneManager.activeSceneName} room {Map.currRoomId} walk {ActionMap.Ins is not null} nodes {ActionMap.Ins?.actionDic.Count} view {View is not null} isPlay {ActionMap.isPlay} frames {Host.FrameCount}; {string.Join("\n", Logs)}");
         Deliver(2);
     }
 

@@ -132,6 +132,27 @@ public sealed class ActionWalkTests : PlayFixture
     }
 
     [Fact]
+    public void ResetToMark_LoopStartedBeforeThePick_GoesOnAfterTheRevive()
+    {
+        var bird = Actor("bird");
+        Actor("a");
+        LoadNodes("""{"Id":1,"t":0,"n":"Begin","act":[20,4]}""", """{"Id":20,"t":1,"k":"bird","d":0.3,"s":"1","act":[20]}""",
+            """{"Id":4,"t":2,"icons":"x#y","act":[5,6]}""", """{"Id":5,"t":0,"n":"Right"}""",
+            """{"Id":6,"t":1,"k":"a","d":1,"act":[10]}""", """{"Id":10,"t":0,"n":"Fail"}""");
+        Walk.RunAction();
+        Pick(1);
+        Host.StepSeconds(1.2);
+        Assert.True(Walk.relifeDic!.ContainsKey("bird"));
+
+        Walk.ResetToMark();
+        var x = bird.transform.localPosition.X;
+        Host.StepSeconds(1);
+
+        Assert.True(bird.duration >= 0f);
+        Assert.True(bird.transform.localPosition.X > x);
+    }
+
+    [Fact]
     public void ResetToMark_SecondWrongPick_EndsTheGameAgain()
     {
         Actor("a");
