@@ -7,6 +7,7 @@ using Game.App;
 using Game.App.Application;
 using Game.App.Scenes;
 using Game.App.Settings;
+using Game.App.Wiring;
 using Game.Bridge;
 using Game.Data.Player;
 using Game.Framework.Settings;
@@ -22,7 +23,8 @@ public static class GameBoot
 
     /// <summary>
     /// Opens the run's preferences store in the host's data folder, binds the player data, the
-    /// named settings, the bridge and the built-in assets to it and to the host, and loads the
+    /// named settings, the bridge and the built-in assets to it and to the host, links the parts
+    /// that reach each other through seams (delivery's notices, links, dialog reports), and loads the
     /// start scene, whose application object starts the game. Everything is undone when the host
     /// is disposed.
     /// </summary>
@@ -42,6 +44,7 @@ public static class GameBoot
         GameSetting.Bind(store);
         UserData.Bind(store, runtime.Clock);
         VYUtils.Attach(bridge, new ApplicationBridgeHost(runtime, store));
+        SubsystemLinks.Attach();
 
         // Answers may come from any thread; they reach the application object on the main thread, in order.
         bridge.SetAnswerSink(message => runtime.PostMessage(BridgeAnswerObject, BridgeAnswerMethod, message ?? ""));

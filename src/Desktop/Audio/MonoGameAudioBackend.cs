@@ -26,6 +26,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     private readonly Func<AudioClip, DynamicSoundEffectInstance> _createInstance;
     private readonly Dictionary<int, Voice> _voices = [];
+    // Voices whose source reached the end on its own: they play out what is left, then are freed.
+    private readonly List<Voice> _endingVoices = [];
     private int _next;
 
     public MonoGameAudioBackend() : this(clip => new DynamicSoundEffectInstance(clip.frequency, clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)) { }
@@ -36,7 +38,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     /// <summary>True once the device was found missing: from then on nothing is sent to it.</summary>
     public bool IsSilent { get; private set; }
 
-    public int PlayingVoices => _voices.Count;
+    /// <summary>Voices the device holds: the running ones and those still playing out their end.</summary>
+    public int PlayingVoices => _voices.Count + _endingVoices.Count;
 
     public int Start(AudioClip clip, float offsetSeconds, float volume, bool loop)
     {
@@ -44,7 +47,17 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         if (IsSilent) return id;
         Guard(() =>
         {
-            var instance = _createInstance(clip);
+            DynamicSoundEffectInstance instance;
+            try
+            {
+                instance = _createInstance(clip);
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                // Device voices take 8000 to 48000 frames a second; any other clip plays silently.
+                Log.WarningOnce($"MonoGameAudioBackend.Rate.{clip.name}", $"Clip \"{clip.name}\" at {clip.frequency} Hz cannot be played by the device; it stays silent.");
+                return;
+            }
             var frame = Math.Clamp((int)(offsetSeconds * clip.frequency), 0, Math.Max(0, clip.samples - 1));
             var voice = new Voice(clip, instance, frame, loop);
             instance.Volume = Math.Clamp(volume, 0f, 1f);
@@ -70,12 +83,31 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         });
     }
 
+    public void End(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        _endingVoices.Add(v);
+        Guard(() => Pump(v));
+    }
+
     public void SetVolume(int voice, float volume) => With(voice, v => v.Instance.Volume = Math.Clamp(volume, 0f, 1f));
 
     public void Update()
     {
         if (IsSilent) return;
         foreach (var v in _voices.Values) Guard(() => Pump(v));
+        for (var i = _endingVoices.Count - 1; i >= 0 && !IsSilent; i--)
+        {
+            var v = _endingVoices[i];
+            Guard(() =>
+            {
+                Pump(v);
+                if (!v.Ended || v.Instance.PendingBufferCount > 0 && v.Instance.State == SoundState.Playing) return;
+                _endingVoices.Remove(v);
+                v.Instance.Stop();
+                v.Instance.Dispose();
+            });
+        }
     }
 
     private void Pump(Voice v)
@@ -126,17 +158,19 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         if (IsSilent) return;
         IsSilent = true;
         Log.Warning($"No audio device ({e.GetType().Name}): sounds play silently from now on.");
-        foreach (var v in _voices.Values)
+        foreach (var v in _voices.Values.Concat(_endingVoices))
         {
             try { v.Instance.Dispose(); }
             catch (Exception) { /* the device is gone; nothing left to free */ }
         }
         _voices.Clear();
+        _endingVoices.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var v in _voices.Values) Guard(() => v.Instance.Dispose());
+        foreach (var v in _voices.Values.Concat(_endingVoices)) Guard(() => v.Instance.Dispose());
         _voices.Clear();
+        _endingVoices.Clear();
     }
 }

@@ -153,7 +153,7 @@ public sealed class AudioSource : Behaviour
             _time %= length;
             return;
         }
-        StopVoice();
+        EndVoice();
         _state = State.Stopped;
         _time = 0;
     }
@@ -162,6 +162,14 @@ public sealed class AudioSource : Behaviour
     {
         if (_voice == 0) return;
         if (EngineRuntimeAlive) AudioSystem.Current.Backend.Stop(_voice);
+        _voice = 0;
+    }
+
+    // The clip ran out on the source's clock: the device may still be behind, so it plays out.
+    private void EndVoice()
+    {
+        if (_voice == 0) return;
+        if (EngineRuntimeAlive) AudioSystem.Current.Backend.End(_voice);
         _voice = 0;
     }
 

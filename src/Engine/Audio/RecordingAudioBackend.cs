@@ -23,6 +23,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void Pause(int voice) => Events.Add(new AudioEvent("pause", voice, _clips.GetValueOrDefault(voice, ""), 0));
     public void Resume(int voice) => Events.Add(new AudioEvent("resume", voice, _clips.GetValueOrDefault(voice, ""), 0));
     public void Stop(int voice) => Events.Add(new AudioEvent("stop", voice, _clips.GetValueOrDefault(voice, ""), 0));
+    public void End(int voice) => Events.Add(new AudioEvent("end", voice, _clips.GetValueOrDefault(voice, ""), 0));
     public void SetVolume(int voice, float volume) => Events.Add(new AudioEvent("volume", voice, _clips.GetValueOrDefault(voice, ""), volume));
     public void Update() { }
 }

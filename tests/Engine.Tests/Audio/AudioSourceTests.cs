@@ -40,7 +40,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PauseAndResume_KeepThePosition_AndTheEndStops()
+    public void PauseAndResume_KeepThePosition_AndTheEndLetsTheVoicePlayOut()
     {
         var (host, source, backend) = Make();
         using var _ = host;
@@ -57,7 +57,7 @@ public class AudioSourceTests
         Assert.Equal(0.6f, source.time, 2);
         host.StepFrames(15);
         Assert.False(source.isPlaying);
-        Assert.Equal(new[] { "start", "pause", "resume", "stop" }, backend.Events.Select(e => e.Kind));
+        Assert.Equal(new[] { "start", "pause", "resume", "end" }, backend.Events.Select(e => e.Kind));
     }
 
     [Fact]

@@ -43,14 +43,14 @@ internal sealed class SoundFixture : IDisposable
     /// <summary>How often a clip was started on the backend (a delayed start counts when it begins).</summary>
     public int Starts(string clip) => Recorder.Events.Count(e => e.Clip == clip && e.Kind is "start" or "start-loop");
 
-    /// <summary>Whether some voice of that clip is sounding now: started or resumed, and not paused or stopped since.</summary>
+    /// <summary>Whether some voice of that clip is sounding now: started or resumed, and not paused, stopped or ended since.</summary>
     public bool IsSounding(string clip)
     {
         var sounding = new HashSet<int>();
         foreach (var e in Recorder.Events.Where(e => e.Clip == clip))
         {
             if (e.Kind is "start" or "start-loop" or "resume") sounding.Add(e.Voice);
-            else if (e.Kind is "stop" or "pause") sounding.Remove(e.Voice);
+            else if (e.Kind is "stop" or "end" or "pause") sounding.Remove(e.Voice);
         }
         return sounding.Count > 0;
     }

@@ -23,8 +23,8 @@ public sealed class ApplicationScene : VYApplication
 {
     public const float RetentionDelaySeconds = 5f;
 
-    /// <summary>Content delivery for the next start-up (the configuration part sets it; tests replace it).</summary>
-    public static Func<IContentDelivery> ContentDelivery { get; set; } = () => new BuiltInContentDelivery();
+    /// <summary>Content delivery for the next start-up (tests replace it).</summary>
+    public static Func<IContentDelivery> ContentDelivery { get; set; } = () => new ResManagerContentDelivery();
 
     /// <summary>The run's start-up state and gate, shared by the loading window and the consent pages.</summary>
     public static StartGate? Gate { get; private set; }

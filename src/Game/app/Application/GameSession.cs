@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Preferences;
 using Game.App.Flow;
 using Game.App.Settings;
+using Game.App.Wiring;
 using Game.Bridge;
 using Game.Data.Player;
 using Game.Framework.Settings;
@@ -60,5 +61,8 @@ public sealed class GameSession : Behaviour
         StartupSettingsReader.Reset();
         SettingReader.Reset();
         Map.currRoomId = 0;
+        SubsystemLinks.Reset();
+        // Each run reads its own data folder's delivery settings.
+        Game.Data.Delivery.DeliverySettings.Reset();
     }
 }

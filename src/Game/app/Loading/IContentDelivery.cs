@@ -3,9 +3,8 @@ namespace Game.App.Loading;
 /// <summary>
 /// What the start gate needs of content delivery and configuration loading: the bundle
 /// downloader's start (with its answer, failure and download callbacks), the level count of the
-/// stored configuration answer, the configuration load and the shared interface bundles. The
-/// configuration part of the game provides it; <see cref="BuiltInContentDelivery"/> stands in
-/// until then.
+/// stored configuration answer, the configuration load and the shared interface bundles.
+/// <see cref="ResManagerContentDelivery"/> is the game's; tests script their own.
 /// </summary>
 public interface IContentDelivery
 {

@@ -153,7 +153,8 @@ public sealed class ResourcesLoad : Behaviour
                 }
                 if (openBundles.Remove(relative, out var old)) old?.Unload();
             }
-            if (call is not null) call(LoadLocal(relative, load));
+            // Unchecked bodies are never written, so they are served from the downloaded bytes.
+            if (call is not null) call(checkMd5 ? LoadLocal(relative, load) : LoadDownloaded(relative, data, load));
             LoadNextRes();
         }, proCall, error =>
         {
@@ -192,6 +193,19 @@ public sealed class ResourcesLoad : Behaviour
             openBundles[relative] = bundle;
         }
         return bundle is null ? null : load(bundle);
+    }
+
+    private static object? LoadDownloaded(string relative, byte[] data, Func<AssetBundle, object?> load)
+    {
+        try
+        {
+            return load(AssetBundle.Open(data, relative));
+        }
+        catch (ResourceFormatException e)
+        {
+            Log.Error($"ResourcesLoad: {e.Message}");
+            return null;
+        }
     }
 
     private void LoadNextRes()

@@ -47,7 +47,8 @@ public sealed record ConfTexts(StoriesItems Stories, StringItems Strings, LevelI
 
     private static JsonNode ParseLevelFile(string text)
     {
-        var node = JsonNode.Parse(text) ?? throw new JsonException("the file holds JSON null");
+        // An array or a bare value has no keys to look up: the indexer would throw outside JsonException.
+        if (JsonNode.Parse(text) is not JsonObject node) throw new JsonException("the file is not a JSON object");
         if (node["levels"] is not JsonArray) throw new JsonException("the file has no \"levels\" array");
         return node;
     }

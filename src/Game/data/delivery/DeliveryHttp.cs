@@ -20,8 +20,7 @@ public static class DeliveryHttp
     };
 
     /// <summary>True for an absolute http or https address.</summary>
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    public static bool IsWebAddress(string? url) => Game.Framework.RichText.AddressOpener.IsWebAddress(url);
 
     public static HttpFetch Get(string url, TimeSpan timeout) => Send(HttpMethod.Get, url, null, timeout);
 

@@ -16,6 +16,9 @@ public sealed class StartupBridge : INativeBridge
 
     public string Channel { get; set; } = "GOOGLE_PLAY";
 
+    /// <summary>The network question (action 64): "Y" online; anything else offline.</summary>
+    public string Network { get; set; } = "";
+
     public List<Call> Calls { get; } = new();
 
     /// <summary>Names looked up at every call, to see what start-up had made by then.</summary>
@@ -34,6 +37,7 @@ public sealed class StartupBridge : INativeBridge
             138 => ConsentDigits,
             73 => "com.nubrasy.tovrika",
             126 => Channel,
+            64 => Network,
             136 => "Y",
             _ => "",
         };

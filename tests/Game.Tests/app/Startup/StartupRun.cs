@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Hosting;
 using Engine.Preferences;
 using Game.App.Application;
@@ -16,7 +17,10 @@ public sealed class StartupRun : IDisposable
     private readonly int _boxMaxLevel = Game.App.Define.boxMaxLevel;
     private readonly int _energy = Game.App.Define.energy;
 
-    public StartupRun(Action<IPreferences>? earlierRuns = null, StartupBridge? bridge = null, ScriptedDelivery? delivery = null)
+    /// <param name="contentDelivery">Content delivery other than the scripted one (the game's own).</param>
+    /// <param name="dataFolder">Prepares the data folder's files before the start (a settings file, say).</param>
+    public StartupRun(Action<IPreferences>? earlierRuns = null, StartupBridge? bridge = null, ScriptedDelivery? delivery = null,
+        IContentDelivery? contentDelivery = null, Action<string>? dataFolder = null)
     {
         _data = Path.Combine(Path.GetTempPath(), "storygame-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
@@ -25,11 +29,14 @@ public sealed class StartupRun : IDisposable
             using var store = PreferencesStore.Open(_data);
             earlierRuns(store);
         }
+        dataFolder?.Invoke(_data);
         Bridge = bridge ?? new StartupBridge();
         Delivery = delivery ?? new ScriptedDelivery();
         Host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = _data });
+        AudioSystem.Current.Backend = Audio;
         var previous = ApplicationScene.ContentDelivery;
-        ApplicationScene.ContentDelivery = () => Delivery;
+        var used = contentDelivery ?? Delivery;
+        ApplicationScene.ContentDelivery = () => used;
         try
         {
             Game.GameBoot.Start(Host.Runtime, Bridge);
@@ -45,6 +52,9 @@ public sealed class StartupRun : IDisposable
     public StartupBridge Bridge { get; }
 
     public ScriptedDelivery Delivery { get; }
+
+    /// <summary>What the run's sound player asked the audio backend to do.</summary>
+    public RecordingAudioBackend Audio { get; } = new();
 
     public StartGate Gate => ApplicationScene.Gate ?? throw new InvalidOperationException("No start gate: start-up did not run.");
 

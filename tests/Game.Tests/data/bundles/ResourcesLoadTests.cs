@@ -71,6 +71,19 @@ public sealed class ResourcesLoadTests : DeliveryFixture
     }
 
     [Fact]
+    public void LoadResAsy_WithoutTheCheck_ServesTheDownloadedBundleWithoutKeepingIt()
+    {
+        Publish("ui/a");
+        var outcomes = Start();
+
+        ResourcesLoad.LoadResAsy("UI/a", a => outcomes.Add("a:" + (a as Template)?.Root.Name), false, null, null);
+        Assert.True(Pump(() => outcomes.Count == 1));
+
+        Assert.Equal(["a:a"], outcomes);
+        Assert.False(File.Exists(Path.Combine(DataFolder, "resources", "ui", "a")));
+    }
+
+    [Fact]
     public void LoadResAsync_LocalFileNoLongerMatchesWhileItsCopyIsOpen_DownloadsAgainAndOpensTheNewFile()
     {
         Publish("ui/main");

@@ -46,6 +46,8 @@ public sealed class ConfTests : DeliveryFixture
         { "pack beyond the side-story file", new() { ["stringItems"] = BundleOnly, ["storiesItems"] = """{"list":[{"key":"1","begin":2001,"end":2030,"type":1,"gift":"hair_05"}]}""" } },
         { "level file shorter than the level count", new() { ["stringItems"] = BundleOnly, ["levels"] = """{"levels":[{},{}]}""" } },
         { "level listed twice", new() { ["stringItems"] = BundleOnly, ["levelItems"] = """{"list":[{"key":1001},{"key":1001}]}""" } },
+        { "level file is an array", new() { ["stringItems"] = BundleOnly, ["levels"] = "[]" } },
+        { "side-story file is a number", new() { ["stringItems"] = BundleOnly, ["branchLevels"] = "5" } },
     };
 
     [Theory]
