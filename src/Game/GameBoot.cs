@@ -54,5 +54,6 @@ public static class GameBoot
         if (OverlayDemo.Requested) OverlayDemo.Show();
         if (Play.Result.ResultDemo.Requested) Play.Result.ResultDemo.Begin();
         if (Game.Sound.SoundDemo.Requested) Game.Sound.SoundDemo.Start(runtime);
+        if (Play.GameOverDemo.Requested) Play.GameOverDemo.Begin();
     }
 }

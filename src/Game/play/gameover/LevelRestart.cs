@@ -1,8 +1,7 @@
-using Engine.Resources;
-using Engine.Templates;
 using Game.App;
 using Game.Data.Player;
 using Game.Framework.Windows;
+using Game.Play.Screen;
 
 namespace Game.Play;
 
@@ -27,18 +26,10 @@ public static class LevelRestart
     {
         UIManager.CloseAllWindows();
         Map.Ins?.Reset();
-        OpenPlayScreen();
+        UIManager.OpenWindow<MainView>();
         ActionMap.Ins?.RunAction();
     }
 
     /// <summary>To the dress scene; the home window opens once it is there.</summary>
     public static void GoHome() => API.LoadSceneAnysc(API.Scene.DRESSSCENE, API.LoadDress);
-
-    // The play window is opened by its template name, as the room builder does; while it has no
-    // template yet the level plays on without it.
-    private static void OpenPlayScreen()
-    {
-        if (Resources.Load<Template>(ResourceManager.PrefabFolder + Map.MainViewName) is null) return;
-        UIManager.OpenWindow(Map.MainViewName);
-    }
 }

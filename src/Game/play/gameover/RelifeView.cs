@@ -34,6 +34,7 @@ public sealed class RelifeView : BaseView
     public bool isClickGold;
     public float doubleClickTime;
     public bool isClickHome;
+    private bool _goldReviving;
 
     public override void Init(object[] args)
     {
@@ -82,6 +83,7 @@ public sealed class RelifeView : BaseView
         if (isClickGold) return;
         isPlaying = false;
         isClickGold = true;
+        _goldReviving = true;
         UserData.Single.gold -= Define.Relive_cost;
         UIManager.CloseWindow<GameOverView>();
         MaskView.ShowMask(() =>
@@ -96,6 +98,8 @@ public sealed class RelifeView : BaseView
     public void OnVideoRelife()
     {
         if (doubleClickTime > 0f) return;
+        // During a coin revive a video would revive a second time: the progress bar would step back twice.
+        if (_goldReviving) return;
         isClickGold = true;
         doubleClickTime = VideoTapLockSeconds;
         isPlaying = false;

@@ -148,6 +148,25 @@ public sealed class RelifeViewTests
     }
 
     [Fact]
+    public void Video_DuringACoinRevive_IsIgnored()
+    {
+        using var game = LostAtLaterChoice(gold: 200);
+        var view = game.Relife!;
+        var marks = 0;
+        Game.Framework.Messaging.MsgHandle.Instance.Listen(Define.Msg.RESET_MARK, new Game.Framework.Messaging.GllobalDelegate(() => marks++), game);
+
+        game.Transcript.Clear();
+        view.OnGoldRelife();
+        view.OnVideoRelife();
+        game.StepSeconds(3);
+
+        Game.Framework.Messaging.MsgHandle.Instance.RemoveOwner(Define.Msg.RESET_MARK, game);
+        Assert.Equal(1, marks);
+        Assert.False(AdsManager.IsRequestOpen);
+        Assert.Single(game.Transcript, "choice " + GameOverFixture.LaterChoice);
+    }
+
+    [Fact]
     public void Gold_AtExactlyThePrice_LeavesZero()
     {
         using var game = LostAtLaterChoice(gold: 200);
@@ -157,6 +176,29 @@ public sealed class RelifeViewTests
 
         Assert.Equal(0, game.User.gold);
         Assert.False(game.Relife!.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void SideStory_Thanks_WithTheFlowOffStartsThePackOver(int gameFlow, bool reset)
+    {
+        using var game = new GameOverFixture();
+        Define.gameFlow = gameFlow;
+        var pack = new Game.Data.Config.StoriesItems.StoriesItem { key = "test_pack", begin = 2001, end = 2004 };
+        UserData.currBranchTemplete = pack;
+        game.User.PassBranch(pack, 2002);
+        game.StartLevel(branch: true);
+        game.Pick(1);
+        var view = game.WaitForRelife();
+        game.StepUntil(() => view.thanksImg!.activeSelf, 90);
+        game.StepFrame();
+
+        game.Tap("Thanks");
+        game.StepSeconds(1);
+
+        Assert.Equal(reset ? 0 : 2, game.User.GetBranchPassCnt(pack));
+        Assert.Equal(reset, game.AtHome);
     }
 
     [Fact]
