@@ -10,6 +10,9 @@ namespace Engine.Skeletons;
 /// A skeletal sprite in the world: poses <see cref="skeleton"/> from <see cref="state"/> each frame
 /// (animation phase) and draws its slots in draw order at its object's transform, one skeleton
 /// unit to one world unit. <see cref="AnimationName"/> and <see cref="loop"/> start track 0.
+/// With an enabled <see cref="Animator"/> on the same object, track 0 follows the animator: when its
+/// first layer enters a state, the skeleton animation of that name plays (looping as the state's clip
+/// does, or as <see cref="loop"/> when the state has no clip); states with no such animation leave it be.
 /// </summary>
 public sealed class SkeletonAnimation : Renderer, IAnimatedComponent
 {
@@ -20,6 +23,7 @@ public sealed class SkeletonAnimation : Renderer, IAnimatedComponent
     [SerializeField] private float _timeScale = 1f;
     [SerializeField] private Color _color = Color.white;
     private SkeletonRig? _rig;
+    private string? _followedState;
 
     public SkeletonData? skeletonData
     {
@@ -28,6 +32,7 @@ public sealed class SkeletonAnimation : Renderer, IAnimatedComponent
         {
             _skeletonData = value;
             _rig = null;
+            _followedState = null;
         }
     }
 
@@ -54,7 +59,11 @@ public sealed class SkeletonAnimation : Renderer, IAnimatedComponent
     /// <summary>Poses now from the state's current time (after changing tracks or attachments by hand).</summary>
     public void Refresh() => Rig?.Pose(0);
 
-    public void StepAnimation(float deltaTime) => Rig?.Pose(deltaTime * _timeScale);
+    public void StepAnimation(float deltaTime)
+    {
+        FollowAnimator();
+        Rig?.Pose(deltaTime * _timeScale);
+    }
 
     /// <summary>The drawn regions' box in world space (x, y).</summary>
     public RectF GetWorldBounds()
@@ -73,6 +82,17 @@ public sealed class SkeletonAnimation : Renderer, IAnimatedComponent
     }
 
     protected override void OnEnable() => AnimationSystem.Current.Add(this);
+
+    // Only a change of state switches the track, so an animation set by hand stays until the animator moves on.
+    private void FollowAnimator()
+    {
+        if (Rig is not { } rig || GetComponent<Animator>() is not { enabled: true } animator || animator.layerCount == 0) return;
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        if (info.name == _followedState) return;
+        _followedState = info.name;
+        if (rig.State.GetCurrent(0)?.Animation.Name == info.name || _skeletonData!.FindAnimation(info.name) is null) return;
+        rig.State.SetAnimation(0, info.name, info.length > 0 ? info.loop : _loop);
+    }
 
     protected override void OnDisable() => AnimationSystem.Current.Remove(this);
 
