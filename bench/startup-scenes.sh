@@ -8,20 +8,7 @@ set -euo pipefail
 runs="${1:-5}"
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 
-if [[ -z "${DISPLAY:-}" ]]; then
-  exec xvfb-run -a -s "-screen 0 540x960x24" "$0" "$@"
-fi
-export LIBGL_ALWAYS_SOFTWARE="${LIBGL_ALWAYS_SOFTWARE:-1}"
-export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
-
-dotnet build "$root/src/Desktop/Desktop.csproj" -c Release -nologo -v quiet >/dev/null
-dotnet build "$root/bench/EmptyWindow/EmptyWindow.csproj" -c Release -nologo -v quiet >/dev/null
-game="$root/src/Desktop/bin/Release/net10.0/StoryGame"
-empty="$root/bench/EmptyWindow/bin/Release/net10.0/EmptyWindow"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-
-median() { sort -n | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+source "$root/bench/startup-common.sh"
 
 # A returning player: one earlier run, then the highest unlocked level raised past the first.
 returning="$work/returning"

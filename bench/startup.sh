@@ -7,30 +7,17 @@ set -euo pipefail
 runs="${1:-10}"
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 
-if [[ -z "${DISPLAY:-}" ]]; then
-  exec xvfb-run -a -s "-screen 0 540x960x24" "$0" "$@"
-fi
-export LIBGL_ALWAYS_SOFTWARE="${LIBGL_ALWAYS_SOFTWARE:-1}"
-export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
-
-dotnet build "$root/src/Desktop/Desktop.csproj" -c Release -nologo -v quiet >/dev/null
-dotnet build "$root/bench/EmptyWindow/EmptyWindow.csproj" -c Release -nologo -v quiet >/dev/null
-game="$root/src/Desktop/bin/Release/net10.0/StoryGame"
-empty="$root/bench/EmptyWindow/bin/Release/net10.0/EmptyWindow"
-data="$(mktemp -d)"
-trap 'rm -rf "$data"' EXIT
-
+source "$root/bench/startup-common.sh"
 measure() { "$@" | sed -n 's/^startup-ms: //p' | tail -n 1; }
-median() { sort -n | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
 # One unmeasured start of each, so both are measured with warm file caches.
 measure "$empty" >/dev/null
-measure "$game" --frames 1 --measure-startup --data-dir "$data" >/dev/null
+measure "$game" --frames 1 --measure-startup --data-dir "$work" >/dev/null
 
 empty_times=() game_times=()
 for ((i = 1; i <= runs; i++)); do
   empty_times+=("$(measure "$empty")")
-  game_times+=("$(measure "$game" --frames 1 --measure-startup --data-dir "$data")")
+  game_times+=("$(measure "$game" --frames 1 --measure-startup --data-dir "$work")")
 done
 
 empty_median="$(printf '%s\n' "${empty_times[@]}" | median)"
