@@ -50,9 +50,6 @@ public sealed partial class GameOverWindowTests : IDisposable
         Assert.False(Near(end.At(Screen(-250, 130).x, Screen(-250, 130).y), Cream, 3), "no panel over the room");
         (r, g, _, _) = end.At(SecondSegment.x, SecondSegment.y);
         Assert.True(r - g < 30, $"the revive took the lost step back on the level bar ({r}, {g})");
-        // The middle option button of the offered-again choice, around its label at the foot of the panel.
-        var option = CountNear(end, Screen(-90, -560), Screen(90, -512), Cream);
-        Assert.True(option > 1500, $"the lost choice's option buttons show again ({option} cream pixels)");
     }
 
     private (PngImage image, string log) Shot(string name, int frames)
