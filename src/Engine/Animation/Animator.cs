@@ -131,7 +131,14 @@ public sealed class Animator : Behaviour, IAnimatedComponent
 
     protected override void OnEnable() => AnimationSystem.Current.Add(this);
 
-    protected override void OnDisable() => AnimationSystem.Current.Remove(this);
+    // A trigger set just before the object goes inactive must not fire on its next showing.
+    protected override void OnDisable()
+    {
+        AnimationSystem.Current.Remove(this);
+        if (_controller is null) return;
+        foreach (var p in _controller.Parameters)
+            if (p.Type == AnimatorParameterType.Trigger) _values[p.Name] = false;
+    }
 
     private AnimatorState? PickTransition(AnimatorLayer layer, LayerRun run)
     {

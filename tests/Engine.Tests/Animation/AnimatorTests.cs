@@ -89,6 +89,28 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ATriggerSetBeforeGoingInactive_DoesNotFireWhenShownAgain()
+    {
+        using var host = new HeadlessHost();
+        var door = new Door();
+        host.StepFrames(2);
+        door.Animator.SetTrigger("slam");
+        door.Animator.gameObject.SetActive(false);
+        host.StepFrames(2);
+        door.Animator.gameObject.SetActive(true);
+        door.Animator.Play("closed", 0, 0f);
+        host.StepFrames(2);
+
+        Assert.Equal("closed", door.State);
+        Assert.False(door.Animator.GetBool("slam"));
+        // A bool is state, not an event: it survives the deactivation.
+        door.Animator.SetBool("open", true);
+        door.Animator.gameObject.SetActive(false);
+        door.Animator.gameObject.SetActive(true);
+        Assert.True(door.Animator.GetBool("open"));
+    }
+
+    [Fact]
     public void PropertyCurves_PoseTheChildren_AndTheStateInfoReportsNormalisedTime()
     {
         using var host = new HeadlessHost();

@@ -44,5 +44,7 @@ public sealed class GameOverDrawTests
         Assert.False(UIManager.IsActiveWindow<RelifeView>());
         Assert.False(Shows(game, "button_yellow") || Shows(game, "icon_video") || Says(game, "200"), "the revive window has gone");
         Assert.Equal(GameOverFixture.LaterChoice, game.Walk.currSelectAction!.Id);
+        Assert.True(Says(game, "C") && Says(game, "D"), "the lost choice's option buttons are drawn again");
+        Assert.True(game.PlayScreen.ani!.IsInState(0, Game.Play.Screen.MainView.OpenState), "the choice panel is open, not closed");
     }
 }

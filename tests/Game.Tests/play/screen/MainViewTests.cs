@@ -82,6 +82,8 @@ public sealed class MainViewTests : PlayScreenFixture
         Assert.Null(View!.curSelect);
         Assert.False(extra.gameObject.GetComponent<Engine.UI.Image>()!.grey);
 
+        // The third button shown by hand moves the others; the tap goes where the layout puts them.
+        Deliver(1);
         TapOption(0);
         Assert.True(Until(() => Messages.Contains("SELECT_OK")), string.Join(", ", Messages));
     }
