@@ -55,5 +55,6 @@ public static class GameBoot
         if (Play.Result.ResultDemo.Requested) Play.Result.ResultDemo.Begin();
         if (Game.Sound.SoundDemo.Requested) Game.Sound.SoundDemo.Start(runtime);
         if (Play.GameOverDemo.Requested) Play.GameOverDemo.Begin();
+        if (LevelDemo.Requested is { } level) LevelDemo.Start(level);
     }
 }
