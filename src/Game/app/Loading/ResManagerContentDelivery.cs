@@ -1,8 +1,7 @@
-using Game.App.Wiring;
 using Game.Data.Bundles;
 using Game.Data.Config;
 using Game.Data.Web;
-using LoadedStrings = Game.Framework.Localisation.StringItems;
+using Game.Framework.Localisation;
 
 namespace Game.App.Loading;
 
@@ -23,7 +22,7 @@ public sealed class ResManagerContentDelivery : IContentDelivery
     public void InitConfiguration(bool isLocal, Action completed) =>
         Conf.Init(isLocal, () =>
         {
-            LoadedStrings.Loaded = LoadedStringTable.From(Conf.stringItems);
+            StringItems.Loaded = Conf.stringItems;
             completed();
         });
 

@@ -5,6 +5,7 @@ using Game.Data.Bundles;
 using Game.Data.Delivery;
 using Game.Data.Web;
 using Game.Data.Player;
+using Game.Framework.Localisation;
 
 namespace Game.Data.Config;
 

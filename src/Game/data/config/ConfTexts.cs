@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Resources.Bundles;
+using Game.Framework.Localisation;
 
 namespace Game.Data.Config;
 
@@ -39,7 +40,7 @@ public sealed record ConfTexts(StoriesItems Stories, StringItems Strings, LevelI
         {
             return parse(body);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             throw new ConfContentException($"{what} cannot be read ({e.Message})", e);
         }

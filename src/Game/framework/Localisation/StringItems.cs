@@ -5,8 +5,9 @@ using Engine.Diagnostics;
 namespace Game.Framework.Localisation;
 
 /// <summary>
-/// The string table loaded from the configuration ("stringItems": an object whose "list" holds
-/// the rows). The index from key to row is built on the first lookup; a key that occurs twice
+/// The localised string table of the configuration ("Conf/stringItems" or bundle 1000's
+/// "stringItems": an object whose "list" holds the rows, with the columns of the built-in table);
+/// <see cref="Loaded"/> is the one the text lookup reads. The index from key to row is built on the first lookup; a key that occurs twice
 /// keeps its first row and the repeat is logged, so one bad row never breaks every lookup.
 /// </summary>
 public sealed class StringItems
@@ -49,6 +50,7 @@ public sealed class StringItems
             var table = JsonSerializer.Deserialize<StringItems>(json, Options)
                 ?? throw new FormatException("the string table is null");
             table.list ??= new List<StringItem>();
+            if (table.list.Any(item => item?.key is null)) throw new FormatException("the list holds a row without a key");
             return table;
         }
         catch (JsonException e)
