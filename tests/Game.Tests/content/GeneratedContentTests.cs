@@ -14,7 +14,7 @@ namespace Game.Tests.content;
 /// the engine reads.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
-public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixture>
+public sealed partial class GeneratedContentTests : IClassFixture<GeneratedContentFixture>
 {
     private static readonly string[] ClothSlots = ["arml01", "armr01", "body01", "body02", "body03", "body04"];
     private static readonly string[] FurnitureKinds = ["curtain", "wall", "ground", "sofa", "light", "table", "carpet"];
@@ -104,6 +104,21 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
             .Where(p => Res.Load<Sprite>(p) is null).ToList();
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void EveryPictureAWindowTemplateNames_Loads()
+    {
+        var prefabs = Path.Combine(_content.Root, "UI", "Prefab");
+        var missing = Directory.EnumerateFiles(prefabs, "*.template.json")
+            .SelectMany(file => SpriteReference().Matches(File.ReadAllText(file)).Select(m => (Window: Path.GetFileName(file), Name: m.Groups[1].Value)))
+            .Where(r => Res.Load<Sprite>(r.Name) is null)
+            .Select(r => $"{r.Window}: {r.Name}")
+            .ToList();
+        Assert.Empty(missing);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"sprite\":\\s*\\{\\s*\"res\":\\s*\"([^\"]+)\"")]
+    private static partial System.Text.RegularExpressions.Regex SpriteReference();
 
     [Theory]
     [InlineData("UI/Kit/panel_cream")]

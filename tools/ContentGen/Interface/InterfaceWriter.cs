@@ -33,7 +33,8 @@ public static class InterfaceWriter
         foreach (var (name, col) in new[] { ("green", Leaf), ("pink", Rose), ("yellow", Sun), ("blue", Sky) })
             output.WritePicture(Kit + "progress_fill_" + name, Bar(col, 32), SpriteMeta.Sliced(16, 14, 16, 14), "Interface: bars and bubbles");
         output.WritePicture(Kit + "loading_back", Bar(White.WithAlpha(200), 48), SpriteMeta.Sliced(24, 22, 24, 22), "Interface: bars and bubbles");
-        output.WritePicture(Kit + "loading_fill", Bar(Rose, 36), SpriteMeta.Sliced(18, 16, 18, 16), "Interface: bars and bubbles");
+        // Drawn at the loading bar's own width: the runner's path along the bar is the picture's width.
+        output.WritePicture(Kit + "loading_fill", Bar(Rose, 36, 560), SpriteMeta.Sliced(18, 16, 18, 16), "Interface: bars and bubbles");
         output.WritePicture(Kit + "bubble", Bubble(White), SpriteMeta.Sliced(72, 64, 52, 48), "Interface: bars and bubbles");
         output.WritePicture(Kit + "bubble_side", Bubble(C(0xFFE6F0)), SpriteMeta.Sliced(72, 64, 52, 48), "Interface: bars and bubbles");
         output.WritePicture(Kit + "toast", Bar(Palette.Brown.WithAlpha(200), 72), SpriteMeta.Sliced(36, 34, 36, 34), "Interface: bars and bubbles");
@@ -89,15 +90,16 @@ public static class InterfaceWriter
         ShapeLit(c, t, col, 5, 0.3f);
     });
 
-    private static SKBitmap Bar(SKColor col, int h) => Draw(h * 3, h, c =>
+    private static SKBitmap Bar(SKColor col, int h, int? width = null) => Draw(width ?? h * 3, h, c =>
     {
-        using var bar = RoundRect(2, 2, h * 3 - 4, h - 4, (h - 4) / 2f);
+        var w = width ?? h * 3;
+        using var bar = RoundRect(2, 2, w - 4, h - 4, (h - 4) / 2f);
         using var f = Fill(col);
         c.DrawPath(bar, f);
         if (col.Alpha == 255)
         {
             using var g = Fill(White.WithAlpha(80));
-            c.DrawRoundRect(new SKRect(h * 0.4f, h * 0.18f, h * 2.6f, h * 0.42f), h * 0.12f, h * 0.12f, g);
+            c.DrawRoundRect(new SKRect(h * 0.4f, h * 0.18f, w - h * 0.4f, h * 0.42f), h * 0.12f, h * 0.12f, g);
             using var s = Stroke(Mix(Darker(col, 0.55f), Palette.Brown, 0.5f), 3);
             c.DrawPath(bar, s);
         }
