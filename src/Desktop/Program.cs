@@ -1,3 +1,4 @@
+using Desktop.Audio;
 using Desktop.Hosting;
 using Engine.Hosting;
 using Platform.Native;
@@ -54,7 +55,10 @@ public static class Program
     {
         // The stand-in for the phone-side library keeps its files (the device id) in the same data folder.
         using var nativeLibrary = new DesktopNativeLibrary(new DesktopNativeOptions { DataDirectory = dataDirectory });
-        using var game = new DesktopGame(options, contentRoot, () =>
+        // Sound goes to the window's device; installed before the build so the game's audio finds it.
+        using var audio = new DesktopAudio();
+        // The game builds while the window opens; the window's first load takes it over.
+        var boot = new BackgroundBoot(() =>
         {
             var runtime = new EngineRuntime(new EngineHostOptions
             {
@@ -66,6 +70,8 @@ public static class Program
             global::Game.GameBoot.Start(runtime, nativeLibrary);
             return runtime;
         });
+        boot.Begin();
+        using var game = new DesktopGame(options, contentRoot, boot.Finish);
         game.Run();
         return game.ExitCode;
     }

@@ -18,12 +18,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly CommandLineOptions _options;
     private readonly string _contentRoot;
     private readonly Func<IEngineLoop> _boot;
+    private readonly Task<FontStashSharp.FontSystem> _fonts;
+    private readonly StartupTrace _trace;
     private readonly GraphicsDeviceManager _graphics;
     private readonly InputMapper _input = new();
     private IEngineLoop? _loop;
     private DrawListRenderer? _renderer;
     private FrameCapture? _capture;
-    private Desktop.Audio.MonoGameAudioBackend? _audio;
     private int _frames;
     private int _frameRate;
     private bool _paused;
@@ -37,6 +38,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _options = options;
         _contentRoot = contentRoot;
         _boot = boot;
+        _trace = new StartupTrace(options.MeasureStartup);
+        // Read while the window opens; the renderer takes them in the first load.
+        _fonts = Task.Run(() => FontRenderer.LoadFonts(contentRoot));
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -57,12 +61,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot);
+        _trace.Phase("window-ready");
+        _renderer = new DrawListRenderer(GraphicsDevice, _fonts.GetAwaiter().GetResult());
         if (_options.ScreenshotPath is not null) _capture = new FrameCapture(GraphicsDevice);
-        // Cameras rendered on request and pixel read-backs run on this window's GPU; sound goes to its device.
+        // Cameras rendered on request and pixel read-backs run on this window's GPU.
         Engine.Rendering.Graphics.Backend = new DesktopGraphicsBackend(_renderer);
-        Engine.Audio.AudioSystem.BackendFactory = () => _audio = new Desktop.Audio.MonoGameAudioBackend();
+        // While the game still builds on its helper thread.
+        _renderer.Warm();
+        _trace.Phase("renderer-ready");
         _loop = _boot();
+        _trace.Phase("game-built");
         var (width, height) = BackBufferSize();
         if (_loop.ScreenWidth != width || _loop.ScreenHeight != height) _loop.Resize(width, height);
         ApplyFrameRate();
@@ -87,7 +95,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var mouse = MouseThisFrame(out var scripted);
         // A scripted click counts whether or not the window has the focus (a display without a window manager gives none).
         _input.Update(_loop, mouse, Keyboard.GetState(), IsActive || scripted, height);
+        var started = _trace.Start();
         _loop.Frame(gameTime.ElapsedGameTime.TotalSeconds);
+        _trace.Step("update", _frames, started, _loop.TargetFrameRate);
         _frames++;
         ApplyFrameRate();
     }
@@ -97,7 +107,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_loop is null || _renderer is null || _paused) return;
         var (width, height) = BackBufferSize();
         _capture?.Begin(width, height);
+        var started = _trace.Start();
         _renderer.Draw(_loop.DrawList, width, height);
+        _trace.Step("draw", _frames, started, _loop.TargetFrameRate);
         _capture?.End();
 
         if (!_drewOnce)
@@ -154,7 +166,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void ApplyFrameRate()
     {
-        if (_loop is null || _loop.TargetFrameRate == _frameRate) return;
+        // The first frame shows as soon as the window can (MonoGame's own first wait is one 60 fps
+        // step); the game's rate applies from the next.
+        if (_loop is null || !_drewOnce || _loop.TargetFrameRate == _frameRate) return;
         _frameRate = _loop.TargetFrameRate;
         // A rate of zero or less means "the platform's default", which on the phone is 30.
         var rate = _frameRate > 0 ? _frameRate : 30;
@@ -190,10 +204,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _capture?.Dispose();
             Engine.Rendering.Graphics.Backend = null;
-            Engine.Audio.AudioSystem.BackendFactory = null;
             _loop?.Dispose();
             _loop = null;
-            _audio?.Dispose();
             _renderer?.Dispose();
         }
         base.Dispose(disposing);

@@ -11,9 +11,15 @@ public static class StartupClock
     /// <summary>The line printed at the first frame drawn of each scene: the scene's name, then the milliseconds.</summary>
     public const string SceneLinePrefix = "scene-ms:";
 
+    private static DateTime? s_processStart;
+
     public static double MillisecondsSinceProcessStart()
     {
-        using var process = Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+        if (s_processStart is not { } start)
+        {
+            using var process = Process.GetCurrentProcess();
+            s_processStart = start = process.StartTime;
+        }
+        return (DateTime.Now - start).TotalMilliseconds;
     }
 }

@@ -22,14 +22,17 @@ public sealed class DrawListRenderer : IDisposable
     private readonly FontRenderer _fonts;
     private RenderTargetBinding[] _savedTargets = new RenderTargetBinding[1];
 
-    public DrawListRenderer(GraphicsDevice device, string contentRoot)
+    public DrawListRenderer(GraphicsDevice device, string contentRoot) : this(device, FontRenderer.LoadFonts(contentRoot)) { }
+
+    /// <summary>With the fonts read beforehand (the window reads them while it opens).</summary>
+    public DrawListRenderer(GraphicsDevice device, FontStashSharp.FontSystem fonts)
     {
         _device = device;
         _batch = new QuadBatch(device);
         _targets = new RenderTargetCache(device);
         _textures = new TextureCache(device) { Targets = _targets };
         _shaders = new ShaderLibrary(device);
-        _fonts = new FontRenderer(_batch, contentRoot);
+        _fonts = new FontRenderer(_batch, fonts);
     }
 
     public TextureCache Textures => _textures;
@@ -83,6 +86,26 @@ public sealed class DrawListRenderer : IDisposable
         if (saved == 0) _device.SetRenderTarget(null);
         else _device.SetRenderTargets(saved == _savedTargets.Length ? _savedTargets : _savedTargets[..saved]);
         Array.Clear(_savedTargets);
+    }
+
+    /// <summary>
+    /// Does the device's first-use work now, off the first frame: compiles the sprite shader (on a
+    /// software renderer this alone takes tens of milliseconds), and rasterises one glyph so the
+    /// glyph atlas exists. Drawn into a small target of its own; the back buffer is untouched.
+    /// </summary>
+    public void Warm()
+    {
+        using var target = new RenderTarget2D(_device, 8, 8);
+        _device.SetRenderTarget(target);
+        _batch.Begin(8, 8);
+        foreach (var blend in new[] { BlendState.Opaque, BlendState.AlphaBlend })
+        {
+            _batch.SetState(_textures.White, blend, null);
+            AddQuad(new System.Numerics.Matrix3x2(8, 0, 0, 8, 0, 0), 0, 0, 1, 1, XnaColor.White);
+        }
+        _fonts.Draw("H", FontRenderer.WarmSize, System.Numerics.Matrix3x2.Identity, XnaColor.White, null);
+        _batch.Flush();
+        _device.SetRenderTarget(null);
     }
 
     /// <summary>Copies a render texture's pixels into its engine texture (row 0 at the top, premultiplied). False when it was never drawn into.</summary>

@@ -18,18 +18,31 @@ public sealed class FontRenderer : IFontStashRenderer2, IDisposable
 {
     public static readonly string[] FontFiles = ["Fonts/DejaVuSans.ttf", "Fonts/DroidSansFallbackFull.ttf"];
 
+    /// <summary>The size the renderer's warm-up draws at (the interface's usual text size).</summary>
+    public const float WarmSize = 32f;
+
     private readonly FontSystem _fonts;
     private readonly QuadBatch _batch;
     private readonly Dictionary<float, float> _ascentBySize = [];
     private Matrix3x2 _layoutToScreen;
     private XnaRectangle? _scissor;
 
-    public FontRenderer(QuadBatch batch, string contentRoot)
+    public FontRenderer(QuadBatch batch, string contentRoot) : this(batch, LoadFonts(contentRoot)) { }
+
+    /// <summary>With a font system made beforehand (<see cref="LoadFonts"/> needs no graphics device, so it can run on any thread).</summary>
+    public FontRenderer(QuadBatch batch, FontSystem fonts)
     {
         _batch = batch;
-        _fonts = new FontSystem();
+        _fonts = fonts;
+    }
+
+    /// <summary>Reads the font files into one font system, the Latin font first.</summary>
+    public static FontSystem LoadFonts(string contentRoot)
+    {
+        var fonts = new FontSystem();
         foreach (var file in FontFiles)
-            _fonts.AddFont(File.ReadAllBytes(Path.Combine(contentRoot, file)));
+            fonts.AddFont(File.ReadAllBytes(Path.Combine(contentRoot, file)));
+        return fonts;
     }
 
     public GraphicsDevice GraphicsDevice => _batch.Device;

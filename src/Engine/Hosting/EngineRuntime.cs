@@ -12,7 +12,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// The running engine: the one current host that the game's statics reach (set when constructed,
 /// cleared when disposed; one per process). Hosts drive it through <see cref="IEngineLoop"/>.
-/// The thread that constructs it is the main thread.
+/// The thread that constructs it is the main thread until a host hands it to its frame thread
+/// (<see cref="TakeOverMainThread"/>).
 /// </summary>
 public sealed class EngineRuntime : IEngineLoop
 {
@@ -62,7 +63,7 @@ public sealed class EngineRuntime : IEngineLoop
     public EngineHostOptions Options { get; }
     public IClock Clock { get; }
     public IRandomSource Random { get; }
-    public int MainThreadId { get; }
+    public int MainThreadId { get; private set; }
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     /// <summary>Work from other threads; drained at the start of each frame.</summary>
@@ -133,6 +134,18 @@ public sealed class EngineRuntime : IEngineLoop
         MainThread.Post(() => MessageDispatcher.SendToObject(objectName, methodName, message));
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Makes the calling thread the main thread. A host that builds the game on a helper thread
+    /// while its window opens calls this from its frame thread once the build has finished, before
+    /// the first frame: work posted from then on, and work sent from other threads, runs there.
+    /// </summary>
+    public void TakeOverMainThread()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        MainThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.MainThreadId = MainThreadId;
+    }
 
     /// <summary>
     /// One frame, in this order:

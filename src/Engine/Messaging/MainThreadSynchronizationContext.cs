@@ -7,12 +7,19 @@ namespace Engine.Messaging;
 public sealed class MainThreadSynchronizationContext : SynchronizationContext
 {
     private readonly MainThreadQueue _queue;
-    private readonly int _mainThreadId;
+    private volatile int _mainThreadId;
 
     public MainThreadSynchronizationContext(MainThreadQueue queue, int mainThreadId)
     {
         _queue = queue;
         _mainThreadId = mainThreadId;
+    }
+
+    /// <summary>The thread that runs sent work inline; moves when the engine is handed to another thread.</summary>
+    internal int MainThreadId
+    {
+        get => _mainThreadId;
+        set => _mainThreadId = value;
     }
 
     public override void Post(SendOrPostCallback d, object? state) => _queue.Post(d, state);

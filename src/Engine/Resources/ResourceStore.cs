@@ -7,7 +7,8 @@ namespace Engine.Resources;
 /// Names are given without extension ("Conf/levels", "UI/Prefab/LoadView"); each type's loader
 /// tries the extensions it knows. A missing resource gives null and one warning; a damaged one gives
 /// null and one error naming the file; a name that would leave the content root is refused.
-/// Main thread only, like the rest of the engine.
+/// Main thread only, like the rest of the engine; pictures can be read ahead on a worker
+/// (<see cref="PrefetchPictures"/>).
 /// </summary>
 public sealed partial class ResourceStore
 {
@@ -151,10 +152,15 @@ public sealed partial class ResourceStore
     public void Unload(string name)
     {
         foreach (var key in _cache.Keys.Where(k => k.Name == name).ToList()) _cache.Remove(key);
+        _sourcesVersion++;
     }
 
     /// <summary>Forgets every cached resource.</summary>
-    public void ClearCache() => _cache.Clear();
+    public void ClearCache()
+    {
+        _cache.Clear();
+        _sourcesVersion++;
+    }
 
     /// <summary>
     /// Reads the first file found for <paramref name="name"/> plus one of <paramref name="extensions"/>,

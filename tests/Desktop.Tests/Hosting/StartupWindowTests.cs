@@ -8,10 +8,11 @@ public sealed class StartupWindowTests : IDisposable
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
     private const int Width = 540, Height = 960;
 
-    // The loading window's colours (its template) and the play scenes' background.
-    private static readonly (byte, byte, byte) BarColour = (0xE8, 0x84, 0x5C);
-    private static readonly (byte, byte, byte) TrackColour = (0xE8, 0xCF, 0xAE);
-    private static readonly (byte, byte, byte) FigureColour = (0x7A, 0x4A, 0x8C);
+    // The loading window's colours: the fill picture's rose; the track picture (white at 200/255)
+    // tinted #E8CFAE over the window's #FCEFDC; the runner's hair. Then the play scenes' background.
+    private static readonly (byte, byte, byte) BarColour = (0xF7, 0x66, 0x8E);
+    private static readonly (byte, byte, byte) TrackColour = (236, 214, 183);
+    private static readonly (byte, byte, byte) FigureHairColour = (110, 67, 48);
     private static readonly (byte, byte, byte) SceneBackground = (252, 242, 224);
 
     private readonly string _temp = Directory.CreateTempSubdirectory("storygame-startup-").FullName;
@@ -37,7 +38,12 @@ public sealed class StartupWindowTests : IDisposable
         Assert.True(bar > 20 && track > 20, $"bar {bar} px, rest of the track {track} px along row {row}");
         // The filled part is on the left, as the headless run filled it.
         Assert.InRange(bar / (float)(bar + track), expected.Fill - 0.1f, expected.Fill + 0.1f);
-        Assert.True(IsClose(image.At((int)expected.Figure.X, (int)expected.Figure.Y + 10), FigureColour), "the figure stands on the bar where the headless run put it");
+        // The runner (56 x 80, standing on its bottom edge) is where the headless run put it.
+        var hair = 0;
+        for (var y = (int)expected.Figure.Y; y < (int)expected.Figure.Y + 80; y++)
+            for (var x = (int)expected.Figure.X - 28; x < (int)expected.Figure.X + 28; x++)
+                if (IsClose(image.At(x, y), FigureHairColour)) hair++;
+        Assert.True(hair > 20, $"{hair} hair pixels of the runner above the bar where the headless run put it");
     }
 
     [SkippableFact]

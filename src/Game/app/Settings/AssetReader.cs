@@ -43,7 +43,10 @@ public abstract class AssetReader<TReader, TAsset>
         {
             try
             {
-                var asset = JsonSerializer.Deserialize<TAsset>(text, JsonOptions);
+                // The start-up assets have compiled readers; any other asset class is read by reflection.
+                var asset = SettingsJsonContext.Default.GetTypeInfo(typeof(TAsset)) is { } compiled
+                    ? JsonSerializer.Deserialize(text, compiled) as TAsset
+                    : JsonSerializer.Deserialize<TAsset>(text, JsonOptions);
                 if (asset is not null) return asset;
             }
             catch (JsonException e)

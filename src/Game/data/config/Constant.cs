@@ -13,7 +13,6 @@ public sealed class Constant
 {
     public const string AssetName = "GameConstant";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
     private static Constant? _record;
 
     /// <summary>Main-story levels the build knows.</summary>
@@ -43,7 +42,7 @@ public sealed class Constant
         }
         try
         {
-            var record = JsonSerializer.Deserialize<Constant>(text, JsonOptions) ?? throw new JsonException("the record is null");
+            var record = JsonSerializer.Deserialize(text, ConfigJsonContext.Default.Constant) ?? throw new JsonException("the record is null");
             record.serverUrl ??= "";
             return record;
         }

@@ -7,7 +7,6 @@ public sealed class LevelItems
 {
     public const string BuiltInName = "Conf/levelItems";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     public List<LevelItem> list = new();
 
@@ -45,7 +44,7 @@ public sealed class LevelItems
     /// <exception cref="JsonException">The text is not a level table.</exception>
     public static LevelItems Parse(string text)
     {
-        var table = JsonSerializer.Deserialize<LevelItems>(text, JsonOptions) ?? throw new JsonException("the table is null");
+        var table = JsonSerializer.Deserialize(text, ConfigJsonContext.Default.LevelItems) ?? throw new JsonException("the table is null");
         table.list ??= new List<LevelItem>();
         if (table.list.Any(item => item is null)) throw new JsonException("the list holds a null level");
         table.dic = null;

@@ -12,7 +12,6 @@ public sealed class StoriesItems
 {
     public const string BuiltInName = "Conf/storiesItems";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     public List<StoriesItem> list = new();
 
@@ -35,7 +34,7 @@ public sealed class StoriesItems
     /// <summary>The table of a configuration text; throws <see cref="JsonException"/> for a broken one.</summary>
     public static StoriesItems Parse(string text)
     {
-        var table = JsonSerializer.Deserialize<StoriesItems>(text, JsonOptions) ?? throw new JsonException("the table is null");
+        var table = JsonSerializer.Deserialize(text, ConfigJsonContext.Default.StoriesItems) ?? throw new JsonException("the table is null");
         table.list ??= new List<StoriesItem>();
         if (table.list.Any(item => item is null)) throw new JsonException("the list holds a null pack");
         return table;

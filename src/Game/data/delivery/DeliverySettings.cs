@@ -16,7 +16,6 @@ public sealed class DeliverySettings
     public const string AssetName = "DeliverySettings";
     public const string OverrideFileName = "DeliverySettings.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
     private static DeliverySettings? _current;
 
     /// <summary>Base address of the configuration server; empty keeps the build record's.</summary>
@@ -73,7 +72,7 @@ public sealed class DeliverySettings
         if (text is null) return null;
         try
         {
-            return JsonSerializer.Deserialize<DeliverySettings>(text, JsonOptions);
+            return JsonSerializer.Deserialize(text, DeliveryJsonContext.Default.DeliverySettings);
         }
         catch (JsonException e)
         {

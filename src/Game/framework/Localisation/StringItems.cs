@@ -36,18 +36,12 @@ public sealed class StringItems
     [JsonIgnore]
     private Dictionary<string, StringItem>? dic;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>Reads the table's JSON text; throws <see cref="FormatException"/> when it is not of the table's form.</summary>
     public static StringItems Parse(string json)
     {
         try
         {
-            var table = JsonSerializer.Deserialize<StringItems>(json, Options)
+            var table = JsonSerializer.Deserialize(json, StringItemsJsonContext.Default.StringItems)
                 ?? throw new FormatException("the string table is null");
             table.list ??= new List<StringItem>();
             if (table.list.Any(item => item?.key is null)) throw new FormatException("the list holds a row without a key");

@@ -50,10 +50,13 @@ public sealed class SettingReaderTests : IDisposable
         Assert.Equal(["SettingAsset"], _requests);
     }
 
-    [Fact]
-    public void Asset_Present_IsLoadedOnceWithItsLanguage()
+    [Theory]
+    [InlineData("{ \"Language\": \"ChineseTraditional\" }")]
+    // Hand-edited files: any letter case, comments, a trailing comma.
+    [InlineData("{\n  // the interface language\n  \"language\": \"chinesetraditional\",\n}")]
+    public void Asset_Present_IsLoadedOnceWithItsLanguage(string text)
     {
-        Serve("{ \"Language\": \"ChineseTraditional\" }");
+        Serve(text);
 
         Assert.Equal(SystemLanguage.ChineseTraditional, SettingReader.Asset.Language);
         SettingReader.Asset.Language = SystemLanguage.Chinese;
