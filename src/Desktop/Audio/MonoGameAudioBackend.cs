@@ -41,6 +41,20 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     /// <summary>Voices the device holds: the running ones and those still playing out their end.</summary>
     public int PlayingVoices => _voices.Count + _endingVoices.Count;
 
+    /// <summary>
+    /// Opens the sound device now: its first use takes tens of milliseconds, which would otherwise
+    /// fall in the frame of the first sound. A machine without a device goes silent here, as it
+    /// would at that first sound.
+    /// </summary>
+    public void OpenDevice()
+    {
+        if (IsSilent) return;
+        Guard(() =>
+        {
+            using var probe = new DynamicSoundEffectInstance(44100, AudioChannels.Mono);
+        });
+    }
+
     public int Start(AudioClip clip, float offsetSeconds, float volume, bool loop)
     {
         var id = ++_next;

@@ -30,6 +30,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _paused;
     private bool? _focused;
     private bool _drewOnce;
+    private bool _deviceOpened;
     private string? _drawnScene;
     private bool _screenshotSaved;
 
@@ -100,6 +101,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _trace.Step("update", _frames, started, _loop.TargetFrameRate);
         _frames++;
         ApplyFrameRate();
+        // In the frame after the first one shown, not before it.
+        if (_drewOnce && !_deviceOpened)
+        {
+            _deviceOpened = true;
+            if (Engine.Audio.AudioSystem.Current.Backend is Desktop.Audio.MonoGameAudioBackend audio) audio.OpenDevice();
+        }
     }
 
     protected override void Draw(GameTime gameTime)

@@ -49,14 +49,7 @@ public sealed class ApplicationScene : VYApplication
         PlatformGameService.SignIn();
         LoadView.Create(gate.OnLoadViewFinished);
         GdprInit.Create();
-        StartCoroutine(PrefetchFirstScene());
-    }
-
-    // Once the loading window is up (its bar waits 0.2 s too), so reading the templates does not hold back its first frame.
-    private static System.Collections.IEnumerator PrefetchFirstScene()
-    {
-        yield return new Engine.Routines.WaitForSeconds(0.2f);
-        FirstScenePictures.Prefetch();
+        StartCoroutine(LoadingWarmUp.Run());
     }
 
     /// <summary>The library, the language and the trackers, in their fixed order.</summary>

@@ -31,6 +31,7 @@ public static class Conf
         public LevelItems LevelItems = new();
         public JsonNode MapJD = new JsonObject { ["levels"] = new JsonArray() };
         public JsonNode BranchMapJD = new JsonObject { ["levels"] = new JsonArray() };
+        public Task<ConfTexts>? BuiltInAhead;
     }
 
     /// <summary>False until the first load has finished (set after its callback ran).</summary>
@@ -101,12 +102,35 @@ public static class Conf
         Apply(texts, call);
     }
 
+    /// <summary>
+    /// Parses the built-in texts on a worker thread (they are read here), so that a built-in load
+    /// later in the launch takes them ready-made instead of parsing in its frame. A load that comes
+    /// before they are ready, or finds them broken, reads them itself as before. Main thread; the
+    /// task ends when the parse does.
+    /// </summary>
+    public static Task PrefetchBuiltIn()
+    {
+        var state = Launch.Value;
+        if (state.BuiltInAhead is { } running) return running;
+        var bodies = ConfTexts.Names.ToDictionary(n => n, n => Game.App.Settings.BuiltInAssets.LoadText("Conf/" + n));
+        return state.BuiltInAhead = Task.Run(() => ConfTexts.Read(n => bodies[n], ConfTexts.BuiltInWhere));
+    }
+
+    // The parsed tables become the live ones, so a prefetched set is taken once.
+    private static ConfTexts ReadBuiltInTexts()
+    {
+        var state = Launch.Value;
+        var ahead = state.BuiltInAhead;
+        state.BuiltInAhead = null;
+        return ahead is { IsCompletedSuccessfully: true } ? ahead.Result : ConfTexts.ReadBuiltIn();
+    }
+
     private static void LoadBuiltIn(Action? call)
     {
         ConfTexts? texts = null;
         try
         {
-            texts = ConfTexts.ReadBuiltIn();
+            texts = ReadBuiltInTexts();
             foreach (var problem in ConfCheck.Problems(texts, 0)) Log.Error($"Conf: built-in configuration: {problem}.");
         }
         catch (ConfContentException e)

@@ -13,8 +13,11 @@ public sealed record ConfTexts(StoriesItems Stories, StringItems Strings, LevelI
 {
     public static readonly string[] Names = ["storiesItems", "stringItems", "levelItems", "levels", "branchLevels"];
 
+    /// <summary>How a built-in text is named in messages.</summary>
+    public const string BuiltInWhere = "the built-in \"Conf/{0}\"";
+
     /// <summary>The built-in texts under "Conf/".</summary>
-    public static ConfTexts ReadBuiltIn() => Read(name => Game.App.Settings.BuiltInAssets.LoadText("Conf/" + name), "the built-in \"Conf/{0}\"");
+    public static ConfTexts ReadBuiltIn() => Read(name => Game.App.Settings.BuiltInAssets.LoadText("Conf/" + name), BuiltInWhere);
 
     /// <summary>The texts of configuration bundle 1000, named without folder.</summary>
     public static ConfTexts ReadBundle(AssetBundle bundle) =>

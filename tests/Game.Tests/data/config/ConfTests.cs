@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Game.App.Settings;
 using Game.Data.Config;
 using Game.Framework.Settings;
 using Game.Tests.Data.Delivery;
@@ -117,6 +118,55 @@ public sealed class ConfTests : DeliveryFixture
 
         Assert.Equal(["built-in:False"], calls);
         Assert.Equal("from the bundle", Conf.stringItems.Tem("10013")!.text_en);
+    }
+
+    private static string Strings(string text) => $$"""{"list":[{"key":"10013","text_en":"{{text}}"}]}""";
+
+    // The built-in texts, with the string table's text given by the test.
+    private static void ServeBuiltIn(Func<string> strings) => BuiltInAssets.SetSource(name => name == "Conf/stringItems"
+        ? strings()
+        : Engine.Resources.ResourceStore.Current?.ReadFirst(name, Engine.Resources.ResourceStore.JsonExtensions) is { } file
+            ? new Engine.Resources.TextAsset(name, file.Bytes).Text
+            : null);
+
+    // The parse runs on a worker; the main thread only waits for it here.
+    private static bool Ended(Task task) => ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10));
+
+    [Fact]
+    public void BuiltInLoad_AfterAPrefetch_TakesThePrefetchedTablesOnce()
+    {
+        var strings = Strings("read ahead");
+        ServeBuiltIn(() => strings);
+        try
+        {
+            var prefetch = Conf.PrefetchBuiltIn();
+            Assert.True(Ended(prefetch) && prefetch.IsCompletedSuccessfully);
+            strings = Strings("read at the load");
+
+            Conf.Init(true, null);
+            Assert.Equal("read ahead", Conf.stringItems.Tem("10013")!.text_en);
+            // Those tables are live now: a later load reads the texts again.
+            Conf.Init(true, null);
+            Assert.Equal("read at the load", Conf.stringItems.Tem("10013")!.text_en);
+        }
+        finally { BuiltInAssets.ResetSource(); }
+    }
+
+    [Fact]
+    public void BuiltInLoad_AfterABrokenPrefetch_ReadsTheTextsItself()
+    {
+        var strings = "{ broken";
+        ServeBuiltIn(() => strings);
+        try
+        {
+            var prefetch = Conf.PrefetchBuiltIn();
+            Assert.True(Ended(prefetch) && prefetch.IsFaulted);
+            strings = Strings("read at the load");
+
+            Conf.Init(true, null);
+            Assert.Equal("read at the load", Conf.stringItems.Tem("10013")!.text_en);
+        }
+        finally { BuiltInAssets.ResetSource(); }
     }
 
     [Fact]

@@ -1,0 +1,30 @@
+using System.Collections;
+using Engine.Routines;
+using Game.Data.Config;
+using Game.Data.Delivery;
+
+namespace Game.App.Loading;
+
+/// <summary>
+/// Work the frames after the loading window would otherwise do on first use, done while the window
+/// shows and its frames have time to spare: one step a frame, each well within a frame, the heavy
+/// parts on worker threads. It begins once the window is up (its bar waits 0.2 s too), so none of
+/// it holds back the window's first frame.
+/// </summary>
+public static class LoadingWarmUp
+{
+    public const float StartSeconds = 0.2f;
+
+    public static IEnumerator Run()
+    {
+        yield return new WaitForSeconds(StartSeconds);
+        // The first screen's pictures, decoded on a worker.
+        FirstScenePictures.Prefetch();
+        yield return null;
+        // The built-in configuration, parsed on a worker for an offline start.
+        Conf.PrefetchBuiltIn();
+        yield return null;
+        // The delivery settings the content delivery starts with.
+        _ = DeliverySettings.Current;
+    }
+}
