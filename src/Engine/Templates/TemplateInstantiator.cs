@@ -36,6 +36,50 @@ public static class TemplateInstantiator
         }
     }
 
+    /// <summary>
+    /// Loads into the store's cache the resources the template's components name ({"res": name}
+    /// filling a field, or the items of an array or list field), each as the type of the field it
+    /// fills, so that building the template later finds them loaded. What cannot be resolved is
+    /// skipped: building reports it. Returns how many were asked for.
+    /// </summary>
+    public static int LoadResources(Template template, ComponentRegistry? registry = null, ResourceStore? resources = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var store = resources ?? template.Store ?? ResourceStore.Current;
+        if (store is null) return 0;
+        registry ??= ComponentRegistry.Default;
+        var asked = 0;
+        void Visit(TemplateObject node)
+        {
+            foreach (var entry in node.Components)
+            {
+                if (registry.Resolve(entry.Type) is not { } componentType) continue;
+                foreach (var (name, value) in entry.Fields)
+                {
+                    if (TemplateMembers.Find(componentType, name) is not { } member) continue;
+                    var type = TemplateMembers.TypeOf(member);
+                    type = Nullable.GetUnderlyingType(type) ?? type;
+                    var element = type.IsArray ? type.GetElementType() : TemplateValueConverter.ListElementType(type);
+                    if (value is JsonArray items && element is not null)
+                        foreach (var item in items) asked += LoadNamed(store, item, element);
+                    else
+                        asked += LoadNamed(store, value, type);
+                }
+            }
+            foreach (var child in node.Children) Visit(child);
+        }
+        Visit(template.Root);
+        return asked;
+    }
+
+    private static int LoadNamed(ResourceStore store, JsonNode? value, Type type)
+    {
+        if (value is not JsonObject { Count: 1 } special || special["res"] is not JsonValue res || !res.TryGetValue(out string? name)) return 0;
+        if (!ResourcePath.IsSafe(name) || !store.CanLoad(type)) return 0;
+        store.Load(type, name);
+        return 1;
+    }
+
     /// <summary>Loads the template by name from the store (the running host's by default) and builds it.</summary>
     public static GameObject? Instantiate(string templateName, Transform? parent = null, ResourceStore? resources = null)
     {

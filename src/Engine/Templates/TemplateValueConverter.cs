@@ -217,7 +217,7 @@ internal static class TemplateValueConverter
         return result;
     }
 
-    private static Type? ListElementType(Type type)
+    internal static Type? ListElementType(Type type)
     {
         if (!type.IsGenericType) return null;
         var definition = type.GetGenericTypeDefinition();

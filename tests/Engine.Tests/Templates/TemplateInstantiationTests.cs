@@ -106,6 +106,36 @@ public sealed class TemplateInstantiationTests : IDisposable
     }
 
     [Fact]
+    public void LoadResources_Fixture_LoadsAheadWhatBuildingNames_AsTheTypesOfTheFieldsTheyFill()
+    {
+        var template = TemplateReader.Parse("UI/Prefab/Window", Window);
+
+        Assert.Equal(3, TemplateInstantiator.LoadResources(template, _registry, _content.Store));
+        // The files are gone: only what was loaded ahead can fill the fields now.
+        foreach (var file in new[] { "UI/Atlas/Game.png", "UI/Atlas/Game.png.meta.json", "Conf/notes.txt" })
+            File.Delete(Path.Combine(_content.Root, file));
+        var probe = TemplateInstantiator.Instantiate(template, null, _registry, _content.Store)!.GetComponent<TemplateProbe>()!;
+
+        Assert.Equal(new RectF(0, 0, 2, 2), probe.icon!.Rect);
+        Assert.Same(probe.icon.Texture, probe.picture);
+        Assert.Equal("hello", probe.notes!.Text);
+    }
+
+    [Fact]
+    public void LoadResources_WhatBuildingWouldRefuse_IsSkippedWithoutThrowing()
+    {
+        var template = TemplateReader.Parse("UI/Prefab/Odd", """
+            { "components": [
+              { "type": "NoSuchComponent", "fields": { "x": { "res": "Conf/notes" } } },
+              { "type": "TemplateProbe", "fields": {
+                "nothing": { "res": "Conf/notes" }, "icon": { "res": "../secret" }, "count": { "res": "Conf/notes" } } }
+            ] }
+            """);
+
+        Assert.Equal(0, TemplateInstantiator.LoadResources(template, _registry, _content.Store));
+    }
+
+    [Fact]
     public void Instantiate_Fixture_RunsCreationStepsAfterTheTreeIsCompleteAndOnlyForActiveObjects()
     {
         var root = Build(Window)!;

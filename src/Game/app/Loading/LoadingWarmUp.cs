@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Routines;
+using Engine.Templates;
 using Game.Data.Config;
 using Game.Data.Delivery;
 
@@ -7,9 +8,9 @@ namespace Game.App.Loading;
 
 /// <summary>
 /// Work the frames after the loading window would otherwise do on first use, done while the window
-/// shows and its frames have time to spare: one step a frame, each well within a frame, the heavy
-/// parts on worker threads. It begins once the window is up (its bar waits 0.2 s too), so none of
-/// it holds back the window's first frame.
+/// shows and its frames have time to spare: one step a frame, each within a frame, the heavy parts
+/// on worker threads. It begins once the window is up (its bar waits 0.2 s too), so none of it
+/// holds back the window's first frame.
 /// </summary>
 public static class LoadingWarmUp
 {
@@ -19,12 +20,20 @@ public static class LoadingWarmUp
     {
         yield return new WaitForSeconds(StartSeconds);
         // The first screen's pictures, decoded on a worker.
-        FirstScenePictures.Prefetch();
+        var pictures = FirstScreenResources.PrefetchPictures();
         yield return null;
         // The built-in configuration, parsed on a worker for an offline start.
         Conf.PrefetchBuiltIn();
         yield return null;
         // The delivery settings the content delivery starts with.
         _ = DeliverySettings.Current;
+        // The rest of what the first screen's templates name (skeletons, animators, the sprites over
+        // the pictures decoded by now), a template a frame.
+        yield return new WaitUntil(() => pictures.IsCompleted);
+        foreach (var template in FirstScreenResources.LoadTemplates())
+        {
+            yield return null;
+            TemplateInstantiator.LoadResources(template);
+        }
     }
 }

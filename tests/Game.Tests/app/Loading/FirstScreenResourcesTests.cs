@@ -6,7 +6,7 @@ namespace Game.Tests.App.Loading;
 
 /// <summary>What the loading window reads ahead: the pictures of the first screen this player will see, found in the real content.</summary>
 [Collection(GameStaticsCollection.Name)]
-public class FirstScenePicturesTests
+public class FirstScreenResourcesTests
 {
     public static TheoryData<int, int, string[]> Players() => new()
     {
@@ -26,7 +26,7 @@ public class FirstScenePicturesTests
             s.SetInt("currlevelId", current);
         });
 
-        var names = FirstScenePictures.ResourceNames();
+        var names = FirstScreenResources.ResourceNames();
 
         foreach (var name in expected) Assert.Contains(name, names);
     }
