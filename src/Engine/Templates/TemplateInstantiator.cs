@@ -37,18 +37,23 @@ public static class TemplateInstantiator
     }
 
     /// <summary>
-    /// Loads into the store's cache the resources the template's components name ({"res": name}
-    /// filling a field, or the items of an array or list field), each as the type of the field it
-    /// fills, so that building the template later finds them loaded. What cannot be resolved is
-    /// skipped: building reports it. Returns how many were asked for.
+    /// The resources the template's components name ({"res": name} filling a field, or the items of
+    /// an array or list field), each with the type of the field it fills: what building it would
+    /// load. Fields of unknown components, unknown fields, refused names and types no loader knows
+    /// are left out (building reports those).
     /// </summary>
-    public static int LoadResources(Template template, ComponentRegistry? registry = null, ResourceStore? resources = null)
+    public static IReadOnlyList<(Type Type, string Name)> NamedResources(Template template, ComponentRegistry? registry = null, ResourceStore? resources = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         var store = resources ?? template.Store ?? ResourceStore.Current;
-        if (store is null) return 0;
+        if (store is null) return [];
         registry ??= ComponentRegistry.Default;
-        var asked = 0;
+        var named = new List<(Type, string)>();
+        void Add(JsonNode? value, Type type)
+        {
+            if (value is not JsonObject { Count: 1 } special || special["res"] is not JsonValue res || !res.TryGetValue(out string? name)) return;
+            if (ResourcePath.IsSafe(name) && store.CanLoad(type) && !named.Contains((type, name))) named.Add((type, name));
+        }
         void Visit(TemplateObject node)
         {
             foreach (var entry in node.Components)
@@ -61,23 +66,24 @@ public static class TemplateInstantiator
                     type = Nullable.GetUnderlyingType(type) ?? type;
                     var element = type.IsArray ? type.GetElementType() : TemplateValueConverter.ListElementType(type);
                     if (value is JsonArray items && element is not null)
-                        foreach (var item in items) asked += LoadNamed(store, item, element);
+                        foreach (var item in items) Add(item, element);
                     else
-                        asked += LoadNamed(store, value, type);
+                        Add(value, type);
                 }
             }
             foreach (var child in node.Children) Visit(child);
         }
         Visit(template.Root);
-        return asked;
+        return named;
     }
 
-    private static int LoadNamed(ResourceStore store, JsonNode? value, Type type)
+    /// <summary>Loads the <see cref="NamedResources"/> into the store's cache, so building the template later finds them loaded; returns how many.</summary>
+    public static int LoadResources(Template template, ComponentRegistry? registry = null, ResourceStore? resources = null)
     {
-        if (value is not JsonObject { Count: 1 } special || special["res"] is not JsonValue res || !res.TryGetValue(out string? name)) return 0;
-        if (!ResourcePath.IsSafe(name) || !store.CanLoad(type)) return 0;
-        store.Load(type, name);
-        return 1;
+        var store = resources ?? template.Store ?? ResourceStore.Current;
+        var named = NamedResources(template, registry, store);
+        foreach (var (type, name) in named) store!.Load(type, name);
+        return named.Count;
     }
 
     /// <summary>Loads the template by name from the store (the running host's by default) and builds it.</summary>

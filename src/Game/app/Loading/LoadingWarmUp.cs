@@ -1,7 +1,9 @@
 using System.Collections;
+using Engine.Resources;
 using Engine.Routines;
 using Engine.Templates;
 using Game.Data.Config;
+using Game.Bridge;
 using Game.Data.Delivery;
 
 namespace Game.App.Loading;
@@ -25,15 +27,20 @@ public static class LoadingWarmUp
         // The built-in configuration, parsed on a worker for an offline start.
         Conf.PrefetchBuiltIn();
         yield return null;
-        // The delivery settings the content delivery starts with.
+        // The delivery settings and the network check the content delivery starts with.
         _ = DeliverySettings.Current;
+        yield return null;
+        VYUtils.IsNetworkAvailable();
         // The rest of what the first screen's templates name (skeletons, animators, the sprites over
-        // the pictures decoded by now), a template a frame.
+        // the pictures decoded by now), one resource a frame.
         yield return new WaitUntil(() => pictures.IsCompleted);
         foreach (var template in FirstScreenResources.LoadTemplates())
         {
-            yield return null;
-            TemplateInstantiator.LoadResources(template);
+            foreach (var (type, name) in TemplateInstantiator.NamedResources(template))
+            {
+                yield return null;
+                ResourceStore.Current?.Load(type, name);
+            }
         }
     }
 }
