@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Engine.Templates;
 
 /// <summary>
@@ -20,32 +18,4 @@ public sealed class Template(string name, TemplateObject root)
     /// <summary>Builds the tree under <paramref name="parent"/>; null (and one error naming what is
     /// broken) when it cannot be built. See <see cref="TemplateInstantiator"/>.</summary>
     public Engine.Core.GameObject? Instantiate(Engine.Core.Transform? parent = null) => TemplateInstantiator.Instantiate(this, parent);
-
-    /// <summary>Every resource the template's components name ({"res": name}), once each, in file order.</summary>
-    public IReadOnlyList<string> ResourceNames()
-    {
-        var names = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        void Visit(JsonNode? node)
-        {
-            switch (node)
-            {
-                case JsonObject o:
-                    if (o["res"] is JsonValue v && v.TryGetValue(out string? name) && seen.Add(name)) names.Add(name);
-                    foreach (var (_, child) in o) Visit(child);
-                    break;
-                case JsonArray a:
-                    foreach (var child in a) Visit(child);
-                    break;
-            }
-        }
-        void Walk(TemplateObject o)
-        {
-            foreach (var component in o.Components)
-                foreach (var (_, value) in component.Fields) Visit(value);
-            foreach (var child in o.Children) Walk(child);
-        }
-        Walk(Root);
-        return names;
-    }
 }

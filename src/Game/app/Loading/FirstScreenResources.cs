@@ -35,7 +35,8 @@ public static class FirstScreenResources
     }
 
     /// <summary>Every resource the first screen's templates name.</summary>
-    public static IReadOnlyList<string> ResourceNames() => LoadTemplates().SelectMany(t => t.ResourceNames()).ToList();
+    public static IReadOnlyList<string> ResourceNames() =>
+        LoadTemplates().SelectMany(t => TemplateInstantiator.NamedResources(t)).Select(r => r.Name).Distinct(StringComparer.Ordinal).ToList();
 
     /// <summary>Starts decoding the pictures among <see cref="ResourceNames"/> on a worker.</summary>
     public static Task PrefetchPictures() => ResourceStore.Current?.PrefetchPictures(ResourceNames()) ?? Task.CompletedTask;
