@@ -7,7 +7,9 @@ namespace TableGen;
 /// <summary>
 /// Writes the built-in configuration texts under "content/Conf/" from the data tables: the level
 /// table ("levelItems", from LevelTemplate), the story-pack table ("storiesItems", from
-/// BranchTemplate), the string table ("stringItems", from conf/stringItems.tsv) and placeholder level
+/// BranchTemplate), the string table ("stringItems": conf/stringItems.tsv, then every row of the
+/// built-in StringsTemplate whose key it lacks — once a configuration is loaded the game reads its
+/// texts from that table alone, so the windows' texts must be in it too) and placeholder level
 /// files ("levels", "branchLevels": Begin → End for every main level and every pack level), one row
 /// per line so the files diff well. A main level written as a story, "conf/levels/&lt;id&gt;.json",
 /// takes the place of its placeholder. Once side stories are written ("conf/branchLevels/&lt;id&gt;.json"),
@@ -16,7 +18,8 @@ namespace TableGen;
 /// </summary>
 public static class ConfWriter
 {
-    public static IReadOnlyDictionary<string, string> Write(TableData levels, TableData packs, TableData strings, string? storyFolder = null, string? sideStoryFolder = null)
+    public static IReadOnlyDictionary<string, string> Write(TableData levels, TableData packs, TableData strings, string? storyFolder = null, string? sideStoryFolder = null,
+        TableData? builtInStrings = null)
     {
         var packList = Rows(packs, intKey: false);
         if (sideStoryFolder is not null && Directory.Exists(sideStoryFolder))
@@ -26,10 +29,27 @@ public static class ConfWriter
         {
             ["levelItems.json"] = ListText(Rows(levels, intKey: true)),
             ["storiesItems.json"] = ListText(packList),
-            ["stringItems.json"] = ListText(Rows(strings, intKey: false)),
+            ["stringItems.json"] = ListText(StringRows(strings, builtInStrings)),
             ["levels.json"] = LevelFile(levels.Rows.Count, storyFolder, FirstMainLevel),
             ["branchLevels.json"] = LevelFile(lastPackLevel - FirstSideLevel + 1, sideStoryFolder, FirstSideLevel),
         };
+    }
+
+    // The configuration's own rows first; then the built-in table's rows of other keys, column by column name.
+    private static List<JsonObject> StringRows(TableData strings, TableData? builtIn)
+    {
+        var rows = Rows(strings, intKey: false);
+        if (builtIn is null) return rows;
+        var keys = new HashSet<string>(rows.Select(r => r["key"]!.GetValue<string>()), StringComparer.Ordinal);
+        var columns = strings.Columns.Select(c => c.Name).ToList();
+        foreach (var row in Rows(builtIn, intKey: false))
+        {
+            if (!keys.Add(row["key"]!.GetValue<string>())) continue;
+            var o = new JsonObject();
+            foreach (var name in columns) o[name] = row[name]?.DeepClone() ?? JsonValue.Create("");
+            rows.Add(o);
+        }
+        return rows;
     }
 
     private static List<JsonObject> Rows(TableData table, bool intKey)

@@ -13,7 +13,8 @@ if (args is ["conf", var tableFolder, var confData, var confOut])
             TableData.Read(Path.Combine(tableFolder, "BranchTemplate.tsv")),
             TableData.Read(Path.Combine(confData, "stringItems.tsv")),
             Path.Combine(confData, "levels"),
-            Path.Combine(confData, "branchLevels"));
+            Path.Combine(confData, "branchLevels"),
+            TableData.Read(Path.Combine(tableFolder, "StringsTemplate.tsv")));
         Directory.CreateDirectory(confOut);
         foreach (var (name, text) in written) File.WriteAllText(Path.Combine(confOut, name), text);
         Console.WriteLine($"{confOut}: {string.Join(", ", written.Keys)}");

@@ -170,6 +170,20 @@ public sealed class ConfTests : DeliveryFixture
     }
 
     [Fact]
+    public void BuiltInConfiguration_StringTable_HoldsEveryBuiltInText_SoNoneGoesBlankOnceItIsInUse()
+    {
+        Conf.Init(true, null);
+        var loaded = Conf.stringItems;
+
+        var missing = Game.Data.Tables.StringsTemplate.Dic().Keys.Where(key => loaded.Tem(key) is null).ToList();
+
+        Assert.Empty(missing);
+        // Its own rows stay first: the delivery texts are the configuration's.
+        Assert.Equal("Internet connection lost, please check it out and try again.", loaded.Tem("10013")!.text_en);
+        Assert.Equal("OK", loaded.Tem("10036")!.text_en);
+    }
+
+    [Fact]
     public void LevelItemsTem_IdListedTwice_FailsOnTheFirstLookup()
     {
         var table = LevelItems.Parse("""{"list":[{"key":1001},{"key":1001}]}""");
