@@ -138,13 +138,15 @@ public sealed class EngineRuntime : IEngineLoop
     /// <summary>
     /// Makes the calling thread the main thread. A host that builds the game on a helper thread
     /// while its window opens calls this from its frame thread once the build has finished, before
-    /// the first frame: work posted from then on, and work sent from other threads, runs there.
+    /// the first frame: work posted from then on, and work sent from other threads, runs there, and
+    /// the thread keeps the engine's context between frames too, as the building thread had it.
     /// </summary>
     public void TakeOverMainThread()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.MainThreadId = MainThreadId;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
     }
 
     /// <summary>

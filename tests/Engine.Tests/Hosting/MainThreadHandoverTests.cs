@@ -15,34 +15,44 @@ public class MainThreadHandoverTests
     [Fact]
     public void AfterTakeOver_TheFrameThreadIsMain_AndWorkSentFromOtherThreadsRunsInItsFrame()
     {
+        var testContext = SynchronizationContext.Current;
         EngineRuntime? runtime = null;
         var builder = new Thread(() => runtime = new EngineRuntime(Options()));
         builder.Start();
         builder.Join();
         Assert.NotNull(runtime);
-        using var _ = runtime;
-        Assert.False(runtime.IsMainThread);
-
-        runtime.TakeOverMainThread();
-        Assert.True(runtime.IsMainThread);
-
-        // Sent from the frame thread: runs at once.
-        var ranOn = -1;
-        runtime.SynchronizationContext.Send(_ => ranOn = Environment.CurrentManagedThreadId, null);
-        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
-
-        // Sent from another thread: waits for the next frame and runs there.
-        ranOn = -1;
-        var sender = new Thread(() => runtime.SynchronizationContext.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));
-        sender.Start();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (sender.IsAlive && DateTime.UtcNow < deadline)
+        try
         {
-            runtime.Frame(1 / 30.0);
-            Thread.Sleep(1);
+            Assert.False(runtime.IsMainThread);
+
+            runtime.TakeOverMainThread();
+            Assert.True(runtime.IsMainThread);
+            // Between frames too, an await on this thread comes back through the engine's queue.
+            Assert.Same(runtime.SynchronizationContext, SynchronizationContext.Current);
+
+            // Sent from the frame thread: runs at once.
+            var ranOn = -1;
+            runtime.SynchronizationContext.Send(_ => ranOn = Environment.CurrentManagedThreadId, null);
+            Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+
+            // Sent from another thread: waits for the next frame and runs there.
+            ranOn = -1;
+            var sender = new Thread(() => runtime.SynchronizationContext.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));
+            sender.Start();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (sender.IsAlive && DateTime.UtcNow < deadline)
+            {
+                runtime.Frame(1 / 30.0);
+                Thread.Sleep(1);
+            }
+            Assert.False(sender.IsAlive, "the sent work never ran");
+            Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
         }
-        Assert.False(sender.IsAlive, "the sent work never ran");
-        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+        finally
+        {
+            runtime.Dispose();
+            SynchronizationContext.SetSynchronizationContext(testContext);
+        }
     }
 
     [Fact]
