@@ -16,7 +16,6 @@ namespace Desktop.Hosting;
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly CommandLineOptions _options;
-    private readonly string _contentRoot;
     private readonly Func<IEngineLoop> _boot;
     private readonly Task<FontStashSharp.FontSystem> _fonts;
     private readonly StartupTrace _trace;
@@ -37,7 +36,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public DesktopGame(CommandLineOptions options, string contentRoot, Func<IEngineLoop> boot)
     {
         _options = options;
-        _contentRoot = contentRoot;
         _boot = boot;
         _trace = new StartupTrace(options.MeasureStartup);
         // Read while the window opens; the renderer takes them in the first load.

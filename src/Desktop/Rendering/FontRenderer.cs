@@ -27,8 +27,6 @@ public sealed class FontRenderer : IFontStashRenderer2, IDisposable
     private Matrix3x2 _layoutToScreen;
     private XnaRectangle? _scissor;
 
-    public FontRenderer(QuadBatch batch, string contentRoot) : this(batch, LoadFonts(contentRoot)) { }
-
     /// <summary>With a font system made beforehand (<see cref="LoadFonts"/> needs no graphics device, so it can run on any thread).</summary>
     public FontRenderer(QuadBatch batch, FontSystem fonts)
     {

@@ -77,15 +77,6 @@ public static class TemplateInstantiator
         return named;
     }
 
-    /// <summary>Loads the <see cref="NamedResources"/> into the store's cache, so building the template later finds them loaded; returns how many.</summary>
-    public static int LoadResources(Template template, ComponentRegistry? registry = null, ResourceStore? resources = null)
-    {
-        var store = resources ?? template.Store ?? ResourceStore.Current;
-        var named = NamedResources(template, registry, store);
-        foreach (var (type, name) in named) store!.Load(type, name);
-        return named.Count;
-    }
-
     /// <summary>Loads the template by name from the store (the running host's by default) and builds it.</summary>
     public static GameObject? Instantiate(string templateName, Transform? parent = null, ResourceStore? resources = null)
     {

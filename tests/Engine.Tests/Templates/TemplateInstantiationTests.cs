@@ -106,11 +106,13 @@ public sealed class TemplateInstantiationTests : IDisposable
     }
 
     [Fact]
-    public void LoadResources_Fixture_LoadsAheadWhatBuildingNames_AsTheTypesOfTheFieldsTheyFill()
+    public void NamedResources_Fixture_LoadedAhead_AreWhatBuildingNames_AsTheTypesOfTheFieldsTheyFill()
     {
         var template = TemplateReader.Parse("UI/Prefab/Window", Window);
 
-        Assert.Equal(3, TemplateInstantiator.LoadResources(template, _registry, _content.Store));
+        var named = TemplateInstantiator.NamedResources(template, _registry, _content.Store);
+        Assert.Equal(3, named.Count);
+        foreach (var (type, name) in named) _content.Store.Load(type, name);
         // The files are gone: only what was loaded ahead can fill the fields now.
         foreach (var file in new[] { "UI/Atlas/Game.png", "UI/Atlas/Game.png.meta.json", "Conf/notes.txt" })
             File.Delete(Path.Combine(_content.Root, file));
@@ -122,7 +124,7 @@ public sealed class TemplateInstantiationTests : IDisposable
     }
 
     [Fact]
-    public void LoadResources_WhatBuildingWouldRefuse_IsSkippedWithoutThrowing()
+    public void NamedResources_WhatBuildingWouldRefuse_IsLeftOutWithoutThrowing()
     {
         var template = TemplateReader.Parse("UI/Prefab/Odd", """
             { "components": [
@@ -132,7 +134,7 @@ public sealed class TemplateInstantiationTests : IDisposable
             ] }
             """);
 
-        Assert.Equal(0, TemplateInstantiator.LoadResources(template, _registry, _content.Store));
+        Assert.Empty(TemplateInstantiator.NamedResources(template, _registry, _content.Store));
     }
 
     [Fact]

@@ -34,10 +34,10 @@ public static class FirstScreenResources
         return templates;
     }
 
-    /// <summary>Every resource the first screen's templates name.</summary>
-    public static IReadOnlyList<string> ResourceNames() =>
-        LoadTemplates().SelectMany(t => TemplateInstantiator.NamedResources(t)).Select(r => r.Name).Distinct(StringComparer.Ordinal).ToList();
+    /// <summary>Every resource the first screen's templates name, with the type it is loaded as.</summary>
+    public static IReadOnlyList<(Type Type, string Name)> Resources() =>
+        LoadTemplates().SelectMany(t => TemplateInstantiator.NamedResources(t)).Distinct().ToList();
 
-    /// <summary>Starts decoding the pictures among <see cref="ResourceNames"/> on a worker.</summary>
-    public static Task PrefetchPictures() => ResourceStore.Current?.PrefetchPictures(ResourceNames()) ?? Task.CompletedTask;
+    /// <summary>The names among <see cref="Resources"/>.</summary>
+    public static IReadOnlyList<string> ResourceNames() => Resources().Select(r => r.Name).Distinct(StringComparer.Ordinal).ToList();
 }

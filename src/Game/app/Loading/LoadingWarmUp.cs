@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Resources;
 using Engine.Routines;
-using Engine.Templates;
 using Game.Data.Config;
 using Game.Bridge;
 using Game.Data.Delivery;
@@ -22,7 +21,8 @@ public static class LoadingWarmUp
     {
         yield return new WaitForSeconds(StartSeconds);
         // The first screen's pictures, decoded on a worker.
-        var pictures = FirstScreenResources.PrefetchPictures();
+        var resources = FirstScreenResources.Resources();
+        var pictures = ResourceStore.Current?.PrefetchPictures(resources.Select(r => r.Name)) ?? Task.CompletedTask;
         yield return null;
         // The built-in configuration, parsed on a worker for an offline start.
         Conf.PrefetchBuiltIn();
@@ -34,13 +34,10 @@ public static class LoadingWarmUp
         // The rest of what the first screen's templates name (skeletons, animators, the sprites over
         // the pictures decoded by now), one resource a frame.
         yield return new WaitUntil(() => pictures.IsCompleted);
-        foreach (var template in FirstScreenResources.LoadTemplates())
+        foreach (var (type, name) in resources)
         {
-            foreach (var (type, name) in TemplateInstantiator.NamedResources(template))
-            {
-                yield return null;
-                ResourceStore.Current?.Load(type, name);
-            }
+            yield return null;
+            ResourceStore.Current?.Load(type, name);
         }
     }
 }

@@ -112,7 +112,7 @@ public static class Conf
     {
         var state = Launch.Value;
         if (state.BuiltInAhead is { } running) return running;
-        var bodies = ConfTexts.Names.ToDictionary(n => n, n => Game.App.Settings.BuiltInAssets.LoadText("Conf/" + n));
+        var bodies = ConfTexts.Names.ToDictionary(n => n, ConfTexts.BuiltInText);
         return state.BuiltInAhead = Task.Run(() => ConfTexts.Read(n => bodies[n], ConfTexts.BuiltInWhere));
     }
 

@@ -17,7 +17,10 @@ public sealed record ConfTexts(StoriesItems Stories, StringItems Strings, LevelI
     public const string BuiltInWhere = "the built-in \"Conf/{0}\"";
 
     /// <summary>The built-in texts under "Conf/".</summary>
-    public static ConfTexts ReadBuiltIn() => Read(name => Game.App.Settings.BuiltInAssets.LoadText("Conf/" + name), BuiltInWhere);
+    public static ConfTexts ReadBuiltIn() => Read(BuiltInText, BuiltInWhere);
+
+    /// <summary>The text of the built-in "Conf/" asset of that name, or null.</summary>
+    public static string? BuiltInText(string name) => Game.App.Settings.BuiltInAssets.LoadText("Conf/" + name);
 
     /// <summary>The texts of configuration bundle 1000, named without folder.</summary>
     public static ConfTexts ReadBundle(AssetBundle bundle) =>
